@@ -1,0 +1,224 @@
+using System.Numerics;
+using Hexora.Platform.Hosting;
+
+namespace Hexora.Platform.Core;
+
+/// <summary>
+/// A node of the scene: a name, a tag, an active flag, a place in the tree, a <see cref="RectTransform"/>
+/// and a list of components. Created through <see cref="Engine.CreateObject"/> or a <see cref="Template"/>;
+/// destroyed at the end of the frame by <see cref="Engine.Destroy"/>.
+/// </summary>
+public sealed class GameObject
+{
+    private readonly List<GameObject> children = [];
+    private readonly List<Component> components = [];
+    private GameObject? parent;
+    private bool activeSelf = true;
+    private bool activeInHierarchy = true;
+    private string tag = "";
+
+    internal GameObject(Engine engine, string name)
+    {
+        Engine = engine;
+        Name = name;
+        Transform = new RectTransform(this);
+    }
+
+    public Engine Engine { get; }
+    public string Name { get; set; }
+    public RectTransform Transform { get; }
+    public GameObject? Parent => parent;
+    public IReadOnlyList<GameObject> Children => children;
+    public IReadOnlyList<Component> Components => components;
+
+    /// <summary>True once the object has been destroyed (at the end of the frame of its destruction).</summary>
+    public bool IsDestroyed { get; internal set; }
+
+    /// <summary>True from the moment destruction was requested.</summary>
+    public bool IsDestroyPending { get; internal set; }
+
+    /// <summary>Kept when another scene loads (only meaningful on root objects).</summary>
+    public bool SurvivesSceneLoad { get; internal set; }
+
+    public string Tag
+    {
+        get => tag;
+        set
+        {
+            if (tag == value) return;
+            Engine.Tags.Retag(this, tag, value);
+            tag = value;
+        }
+    }
+
+    public bool ActiveSelf => activeSelf;
+    public bool ActiveInHierarchy => activeInHierarchy && !IsDestroyed;
+
+    public void SetActive(bool active)
+    {
+        if (activeSelf == active) return;
+        activeSelf = active;
+        RefreshActive();
+    }
+
+    private void RefreshActive()
+    {
+        bool now = activeSelf && (parent?.activeInHierarchy ?? true);
+        if (now == activeInHierarchy) return;
+        activeInHierarchy = now;
+        for (int i = 0; i < components.Count; i++) components[i].OnActiveChanged(now);
+        for (int i = 0; i < children.Count; i++) children[i].RefreshActive();
+    }
+
+    // ---- tree ----
+
+    /// <summary>Moves the object under <paramref name="newParent"/> (null: a root object) as its last child.</summary>
+    /// <param name="worldPositionStays">Keep the position, rotation and scale on screen (true) or keep the local values (false).</param>
+    public void SetParent(GameObject? newParent, bool worldPositionStays = true)
+    {
+        if (newParent == parent) return;
+        for (var p = newParent; p is not null; p = p.parent)
+            if (p == this) throw new InvalidOperationException($"Cannot parent '{Name}' under its own descendant.");
+
+        Vector2 worldPos = default, lossy = default;
+        float worldRot = 0;
+        if (worldPositionStays)
+        {
+            worldPos = Transform.Position;
+            lossy = Transform.LossyScale;
+            worldRot = Transform.Rotation;
+        }
+
+        if (parent is null) Engine.Roots.Remove(this); else parent.children.Remove(this);
+        parent = newParent;
+        if (parent is null) Engine.Roots.Add(this); else parent.children.Add(this);
+
+        if (worldPositionStays)
+        {
+            var parentScale = parent?.Transform.LossyScale ?? Vector2.One;
+            Transform.LocalScale = new Vector2(
+                parentScale.X == 0 ? lossy.X : lossy.X / parentScale.X,
+                parentScale.Y == 0 ? lossy.Y : lossy.Y / parentScale.Y);
+            Transform.Rotation = worldRot;
+            Transform.Position = worldPos;
+        }
+        RefreshActive();
+    }
+
+    private List<GameObject> SiblingList => parent?.children ?? Engine.Roots;
+
+    public int SiblingIndex => SiblingList.IndexOf(this);
+
+    /// <summary>Draws this object behind its siblings.</summary>
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    /// <summary>Draws this object above its siblings.</summary>
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    public void SetSiblingIndex(int index)
+    {
+        var list = SiblingList;
+        list.Remove(this);
+        list.Insert(Math.Clamp(index, 0, list.Count), this);
+    }
+
+    public GameObject? FindChild(string name)
+    {
+        foreach (var c in children) if (c.Name == name) return c;
+        return null;
+    }
+
+    /// <summary>Depth-first search of the subtree (this object included) for a name.</summary>
+    public GameObject? FindInChildren(string name)
+    {
+        if (Name == name) return this;
+        foreach (var c in children)
+            if (c.FindInChildren(name) is { } hit) return hit;
+        return null;
+    }
+
+    internal List<GameObject> ChildList => children;
+
+    // ---- components ----
+
+    public T AddComponent<T>() where T : Component, new()
+    {
+        var c = new T();
+        AttachComponent(c);
+        return c;
+    }
+
+    /// <summary>Adds an already constructed component (for components that take constructor arguments).</summary>
+    public T AddComponent<T>(T component) where T : Component
+    {
+        AttachComponent(component);
+        return component;
+    }
+
+    private void AttachComponent(Component c)
+    {
+        if (c.GameObject is not null) throw new InvalidOperationException("Component already attached.");
+        c.GameObject = this;
+        components.Add(c);
+        Engine.RegisterComponent(c);
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is T t && !components[i].Destroyed) return t;
+        return null;
+    }
+
+    public T? GetComponentInChildren<T>() where T : class
+    {
+        if (GetComponent<T>() is { } self) return self;
+        foreach (var c in children)
+            if (c.GetComponentInChildren<T>() is { } hit) return hit;
+        return null;
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var o = this; o is not null; o = o.parent)
+            if (o.GetComponent<T>() is { } hit) return hit;
+        return null;
+    }
+
+    public void GetComponentsInChildren<T>(List<T> into) where T : class
+    {
+        foreach (var c in components) if (c is T t && !c.Destroyed) into.Add(t);
+        foreach (var ch in children) ch.GetComponentsInChildren(into);
+    }
+
+    public bool IsChildOf(GameObject ancestor)
+    {
+        for (var p = parent; p is not null; p = p.parent) if (p == ancestor) return true;
+        return false;
+    }
+
+    // ---- destruction (driven by the engine) ----
+
+    internal void DestroyNow()
+    {
+        if (IsDestroyed) return;
+        for (int i = children.Count - 1; i >= 0; i--) children[i].DestroyNow();
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.Destroyed) continue;
+            c.Destroyed = true;
+            try { c.OnDestroy(); }
+            catch (Exception e) { Engine.ReportException(e, c); }
+        }
+        if (parent is not null) parent.children.Remove(this);
+        else Engine.Roots.Remove(this);
+        parent = null;
+        Engine.Tags.Retag(this, tag, "");
+        IsDestroyed = true;
+        IsDestroyPending = true;
+        activeInHierarchy = false;
+    }
+
+    public override string ToString() => IsDestroyed ? $"{Name} (destroyed)" : Name;
+}

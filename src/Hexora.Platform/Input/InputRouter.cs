@@ -1,0 +1,160 @@
+using System.Numerics;
+using Hexora.Platform.Core;
+using Hexora.Platform.Hosting;
+using Hexora.Platform.Rendering;
+
+namespace Hexora.Platform.Input;
+
+/// <summary>
+/// Turns the pointer's state into events: press, drag begun once the pointer has moved past
+/// <see cref="DragThreshold"/> pixels, dragged (with the movement since the last event), drag ended, released, and
+/// click for a press that never became a drag and ends over the object it began on. Events go to the first object,
+/// from the hit graphic up through its parents, with a component that handles that event type. One pointer only.
+/// </summary>
+public sealed class InputRouter
+{
+    /// <summary>Pixels the pointer must travel before a press becomes a drag.</summary>
+    public const float DragThreshold = 10f;
+
+    private readonly Engine engine;
+    private readonly PointerEvent evt = new();
+    private bool wasDown;
+    private bool dragging;
+    private Vector2 lastPos;
+    private GameObject? pressHit;
+    private Component? downHandler, dragHandler, clickHandler;
+    private InputSnapshot? current;
+
+    internal InputRouter(Engine engine) => this.engine = engine;
+
+    /// <summary>The back key (Escape) went down this frame.</summary>
+    public bool BackPressed => current?.WasPressed(Key.Escape) ?? false;
+
+    public bool GetKeyDown(Key key) => current?.WasPressed(key) ?? false;
+
+    public bool PointerIsDown => wasDown;
+    public bool IsDragging => dragging;
+
+    /// <summary>The pointer in canvas units (root canvas).</summary>
+    public Vector2 PointerCanvasPosition { get; private set; }
+
+    internal void Process(InputSnapshot input, float scale, float screenHeight)
+    {
+        current = input;
+        var pos = new Vector2(input.PointerPixels.X, screenHeight - input.PointerPixels.Y);
+        PointerCanvasPosition = pos / scale;
+        evt.CanvasPosition = PointerCanvasPosition;
+        bool down = input.PointerDown;
+
+        if (down && !wasDown) Press(input.PointerPixels, pos);
+        else if (down && wasDown) Move(pos);
+        else if (!down && wasDown) Release(input.PointerPixels, pos);
+        wasDown = down;
+    }
+
+    private void Press(Vector2 pixels, Vector2 pos)
+    {
+        dragging = false;
+        lastPos = pos;
+        pressHit = HitTest(pixels);
+        downHandler = Find<IPointerDownHandler>(pressHit);
+        dragHandler = FindDrag(pressHit);
+        clickHandler = Find<IPointerClickHandler>(pressHit);
+        Prepare(pos, Vector2.Zero);
+        evt.PressPosition = pos;
+        evt.PressTarget = downHandler?.GameObject ?? pressHit;
+        if (downHandler is IPointerDownHandler h) Safe(() => h.OnPointerDown(evt), downHandler);
+    }
+
+    private void Move(Vector2 pos)
+    {
+        if (pressHit is null && dragHandler is null) { lastPos = pos; return; }
+        if (!dragging)
+        {
+            if (Vector2.Distance(pos, evt.PressPosition) < DragThreshold) return;
+            dragging = true;
+            Prepare(pos, pos - lastPos);
+            if (Alive(dragHandler) && dragHandler is IBeginDragHandler b) Safe(() => b.OnBeginDrag(evt), dragHandler);
+        }
+        if (pos == lastPos) return;
+        Prepare(pos, pos - lastPos);
+        lastPos = pos;
+        if (Alive(dragHandler) && dragHandler is IDragHandler d) Safe(() => d.OnDrag(evt), dragHandler);
+    }
+
+    private void Release(Vector2 pixels, Vector2 pos)
+    {
+        if (pos != lastPos) Move(pos);
+        Prepare(pos, pos - lastPos);
+        if (dragging && Alive(dragHandler) && dragHandler is IEndDragHandler e) Safe(() => e.OnEndDrag(evt), dragHandler);
+        if (Alive(downHandler) && downHandler is IPointerUpHandler u) Safe(() => u.OnPointerUp(evt), downHandler);
+        if (!dragging && Alive(clickHandler))
+        {
+            var over = Find<IPointerClickHandler>(HitTest(pixels));
+            if (over == clickHandler && clickHandler is IPointerClickHandler c) Safe(() => c.OnPointerClick(evt), clickHandler);
+        }
+        dragging = false;
+        pressHit = null;
+        downHandler = dragHandler = clickHandler = null;
+    }
+
+    private void Prepare(Vector2 pos, Vector2 delta)
+    {
+        evt.Position = pos;
+        evt.Delta = delta;
+        evt.Dragging = dragging;
+    }
+
+    private static bool Alive(Component? c) => c is not null && !c.Destroyed && c.IsActiveAndEnabled;
+
+    private void Safe(Action a, Component c)
+    {
+        try { a(); }
+        catch (Exception ex) { engine.ReportException(ex, c); }
+    }
+
+    /// <summary>The top-most pointer target under a pixel position (window pixels, y down), or null.</summary>
+    public GameObject? HitTest(Vector2 pixels)
+    {
+        var hits = engine.Builder.Hits;
+        for (int i = hits.Length - 1; i >= 0; i--)
+        {
+            ref readonly var h = ref hits[i];
+            if (h.Graphic.Destroyed || !h.Graphic.IsActiveAndEnabled) continue;
+            var c = h.Clip;
+            if (pixels.X < c.X || pixels.Y < c.Y || pixels.X > c.X + c.Z || pixels.Y > c.Y + c.W) continue;
+            var local = Vector2.Transform(pixels, h.PixelToLocal);
+            if (h.LocalRect.Contains(local)) return h.Graphic.GameObject;
+        }
+        return null;
+    }
+
+    private static Component? Find<T>(GameObject? from) where T : class
+    {
+        for (var o = from; o is not null; o = o.Parent)
+        {
+            var comps = o.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is T && comps[i].IsActiveAndEnabled) return comps[i];
+        }
+        return null;
+    }
+
+    private static Component? FindDrag(GameObject? from)
+    {
+        for (var o = from; o is not null; o = o.Parent)
+        {
+            var comps = o.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if ((comps[i] is IDragHandler || comps[i] is IBeginDragHandler) && comps[i].IsActiveAndEnabled) return comps[i];
+        }
+        return null;
+    }
+
+    internal void Reset()
+    {
+        dragging = false;
+        pressHit = null;
+        downHandler = dragHandler = clickHandler = null;
+    }
+}

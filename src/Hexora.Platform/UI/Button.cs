@@ -1,0 +1,73 @@
+using System.Numerics;
+using Hexora.Platform.Core;
+using Hexora.Platform.Input;
+
+namespace Hexora.Platform.UI;
+
+/// <summary>A list of click actions, in the order they were added.</summary>
+public sealed class ClickEvent
+{
+    private readonly List<Action> actions = [];
+
+    public int Count => actions.Count;
+    public void AddListener(Action action) => actions.Add(action);
+    public void RemoveListener(Action action) => actions.Remove(action);
+    public void RemoveAllListeners() => actions.Clear();
+
+    public void Invoke()
+    {
+        // A copy, because a click action may add or remove actions (or load a scene).
+        var copy = actions.ToArray();
+        foreach (var a in copy) a();
+    }
+}
+
+/// <summary>A clickable widget: runs its <see cref="OnClick"/> actions and dips a little while pressed.</summary>
+public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
+{
+    private Vector2 restScale = Vector2.One;
+    private bool pressed;
+
+    public ClickEvent OnClick { get; } = new();
+    public bool Interactable { get; set; } = true;
+
+    /// <summary>Scale while the pointer holds the button down (1 for none).</summary>
+    public float PressedScale { get; set; } = 0.94f;
+
+    private bool CanInteract
+    {
+        get
+        {
+            if (!Interactable) return false;
+            for (var o = GameObject; o is not null; o = o.Parent)
+                if (o.GetComponent<AlphaGroup>() is { Interactable: false }) return false;
+            return true;
+        }
+    }
+
+    public void OnPointerDown(PointerEvent e)
+    {
+        if (!CanInteract || pressed) return;
+        pressed = true;
+        restScale = Transform.LocalScale;
+        Transform.LocalScale = restScale * PressedScale;
+    }
+
+    public void OnPointerUp(PointerEvent e)
+    {
+        if (!pressed) return;
+        pressed = false;
+        Transform.LocalScale = restScale;
+    }
+
+    public void OnPointerClick(PointerEvent e)
+    {
+        if (CanInteract) OnClick.Invoke();
+    }
+
+    /// <summary>Clicks the button as the player would (for tools and tests).</summary>
+    public void Click()
+    {
+        if (CanInteract && IsActiveAndEnabled) OnClick.Invoke();
+    }
+}

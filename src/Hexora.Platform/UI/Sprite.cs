@@ -1,0 +1,53 @@
+using System.Numerics;
+
+namespace Hexora.Platform.UI;
+
+/// <summary>A picture known by name; the backend turns the name into a texture (the game's art is vector art).</summary>
+public sealed class Sprite
+{
+    internal Sprite(int id, string name, Vector2 nativeSize)
+    {
+        Id = id;
+        Name = name;
+        NativeSize = nativeSize;
+    }
+
+    public int Id { get; }
+    public string Name { get; }
+
+    /// <summary>The picture's own size in canvas units.</summary>
+    public Vector2 NativeSize { get; }
+
+    public override string ToString() => Name;
+}
+
+/// <summary>All sprites of the game by name, plus named sets for inline sprites in rich text.</summary>
+public sealed class SpriteRegistry
+{
+    private readonly List<Sprite> byId = [];
+    private readonly Dictionary<string, Sprite> byName = new(StringComparer.Ordinal);
+    private readonly Dictionary<(string Set, string Name), Sprite> sets = [];
+
+    public IReadOnlyList<Sprite> All => byId;
+
+    public Sprite Register(string name, Vector2 nativeSize)
+    {
+        if (byName.TryGetValue(name, out var existing)) return existing;
+        var s = new Sprite(byId.Count, name, nativeSize);
+        byId.Add(s);
+        byName[name] = s;
+        return s;
+    }
+
+    public Sprite? Find(string name) => byName.GetValueOrDefault(name);
+
+    public Sprite Get(string name) =>
+        byName.TryGetValue(name, out var s) ? s : throw new KeyNotFoundException($"Sprite '{name}' is not registered.");
+
+    public Sprite ById(int id) => byId[id];
+
+    /// <summary>Makes <paramref name="sprite"/> available to rich text as &lt;sprite="set" name="name"&gt;.</summary>
+    public void AddToSet(string set, string name, Sprite sprite) => sets[(set, name)] = sprite;
+
+    public Sprite? FindInSet(string set, string name) => sets.GetValueOrDefault((set, name));
+}
