@@ -1,0 +1,7 @@
+namespace Hexora.Platform.Diagnostics;
+
+/// <summary>A destination for log lines. A sink must not throw: when it cannot write, it drops the line.</summary>
+public interface ILogSink
+{
+    void Write(LogLevel level, string message);
+}
