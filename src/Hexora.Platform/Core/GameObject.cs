@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hexora.Platform.Hosting;
+using Hexora.Platform.Tweening;
 
 namespace Hexora.Platform.Core;
 
@@ -8,7 +9,7 @@ namespace Hexora.Platform.Core;
 /// and a list of components. Created through <see cref="Engine.CreateObject"/> or a <see cref="Template"/>;
 /// destroyed at the end of the frame by <see cref="Engine.Destroy"/>.
 /// </summary>
-public sealed class GameObject
+public sealed class GameObject : ITweenOwner
 {
     private readonly List<GameObject> children = [];
     private readonly List<Component> components = [];
@@ -50,6 +51,8 @@ public sealed class GameObject
             tag = value;
         }
     }
+
+    bool ITweenOwner.IsTweenOwnerAlive => !IsDestroyed;
 
     public bool ActiveSelf => activeSelf;
     public bool ActiveInHierarchy => activeInHierarchy && !IsDestroyed;
