@@ -76,6 +76,7 @@ public sealed class GameObject : ITweenOwner
     // ---- tree ----
 
     /// <summary>Moves the object under <paramref name="newParent"/> (null: a root object) as its last child.</summary>
+    /// <param name="newParent">The new parent, or null for a root object.</param>
     /// <param name="worldPositionStays">Keep the position, rotation and scale on screen (true) or keep the local values (false).</param>
     public void SetParent(GameObject? newParent, bool worldPositionStays = true)
     {

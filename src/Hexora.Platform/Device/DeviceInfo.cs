@@ -83,7 +83,7 @@ public sealed class DeviceInfo
         return plus > 0 ? version[..plus] : version.Trim();
     }
 
-    private static DevicePlatform CurrentDesktop()
+    internal static DevicePlatform CurrentDesktop()
     {
         if (RuntimeInformation.IsOSPlatform(OSPlatform.Windows)) return DevicePlatform.Windows;
         if (RuntimeInformation.IsOSPlatform(OSPlatform.OSX)) return DevicePlatform.MacOS;

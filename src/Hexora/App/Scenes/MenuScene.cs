@@ -1,0 +1,16 @@
+using Hexora.Platform.Hosting;
+
+namespace Hexora.App.Scenes;
+
+/// <summary>Builds the menu scene: the saved state and sound (first start), the menu, its dialogs and the leaderboards.</summary>
+public static class MenuScene
+{
+    public const string Name = "Menu";
+
+    public static void Build(Engine engine)
+    {
+        var ctx = new SceneContext(engine, Name);
+        ResultsSceneBuilder.BuildMenu(ctx);
+        ShellSceneBuilder.BuildMenu(ctx);
+    }
+}

@@ -1,0 +1,52 @@
+using Hexora.Game;
+using Hexora.Platform.Core;
+using Hexora.Platform.Hosting;
+using Hexora.Platform.UI;
+
+namespace Hexora.App.Scenes;
+
+/// <summary>
+/// What a scene's builders share while they build it: the root canvas and the drawing layers, created in drawing
+/// order up front so that each builder can fill its own part in any order.
+/// </summary>
+public sealed class SceneContext
+{
+    public SceneContext(Engine engine, string sceneName)
+    {
+        Engine = engine;
+        Root = engine.CreateObject(sceneName + "Canvas");
+        Canvas = Root.AddComponent<Canvas>();
+        Root.AddComponent<CanvasScaler>();
+        Background = Ui.Fill(engine, Root, "Background");
+        Content = Ui.Fill(engine, Root, "Content");
+        Hud = Ui.Fill(engine, Content, "Hud");
+        BoardLayer = Ui.Fill(engine, Content, "BoardLayer");
+        TrayLayer = Ui.Fill(engine, Content, "TrayLayer");
+        Effects = Ui.Fill(engine, Content, "Effects");
+        Strips = Ui.Fill(engine, Content, "Strips");
+        Popups = Ui.Fill(engine, Content, "Popups");
+        Dialogs = Ui.Layer(engine, Root, "Dialogs", 20);
+        Debug = Ui.Layer(engine, Root, "Debug", 50);
+    }
+
+    public Engine Engine { get; }
+    public GameObject Root { get; }
+    public Canvas Canvas { get; }
+    public GameObject Background { get; }
+    /// <summary>The safe-area panel that holds everything but the background.</summary>
+    public GameObject Content { get; }
+    public GameObject Hud { get; }
+    public GameObject BoardLayer { get; }
+    public GameObject TrayLayer { get; }
+    /// <summary>Particles and flying icons, above the board and trays.</summary>
+    public GameObject Effects { get; }
+    public GameObject Strips { get; }
+    public GameObject Popups { get; }
+    /// <summary>Dialogs (pause, settings, results, pager) above everything else.</summary>
+    public GameObject Dialogs { get; }
+    public GameObject Debug { get; }
+
+    /// <summary>The play scene's manager object (tag "Manager"); null in the menu.</summary>
+    public GameObject? Manager { get; set; }
+    public Board? Board { get; set; }
+}

@@ -1,0 +1,42 @@
+using Hexora.Platform.Core;
+using Hexora.Platform.UI;
+
+namespace Hexora.Game;
+
+/// <summary>One hexagonal piece: in a tray, dragged with its group, or lying on a board cell.</summary>
+public sealed class Hex : Component
+{
+    public enum Type { Green = 0, Blue = 1, Purple = 2, Yellow = 3 }
+
+    public Type TypeOfHex;
+    public bool Merger;
+    public int HexValue = 1;
+    public Template? HexIconPrefab;
+    public Sprite? HexIconSprite;
+    public Sprite? HexIconMergerSprite;
+    public GameObject? ActualHexIcon;
+    public GameObject? ActualHexIconMerger;
+    public Label? CountText;
+    public List<Template> ListOfConnectionObjectPrefab = [];
+    public List<GameObject> ListOfNewConnectionObject = [];
+    public List<HexInBoard> ListOfHexInBoard = [];
+    public List<Hex> ListOfNeighborsHexs = [];
+    public Objective? AssociatedObjectiveScript;
+    public Board? BoardScript;
+    public int OrderInHexGenField;
+    public HexInBoard? NearestHexInBoard;
+    public bool AlreadyStartedAddToObjective;
+    public bool HexHaveNeighborWithSameColor;
+    public List<Hex> ListOfHexFromHexGenField = [];
+    public int totalPointsTemp;
+    public bool PopupBonusPointShowed;
+
+    // STUB: the game-core owner fills these in.
+    public HexInBoard? GetNearestHexInBoard() => null;
+    public void DropAtHexInBoard() { }
+    public void FindNeighbors() { }
+    public void FindSameTypeNeighborAndConnectThem(bool runAddToObjectiveCount) { }
+    public void BonusRoundDestroyHex() { }
+    public void SetUpHexIcon() { }
+    public void SetMergerIcon() { }
+}
