@@ -7,7 +7,7 @@ using Hexora.UI.Popups;
 namespace Hexora.Game;
 
 /// <summary>The controller of the play scene: cells, pieces, fields, objectives, flags and counters.</summary>
-public sealed class Board : Component
+public sealed partial class Board : Component
 {
     public List<HexInBoard> ListOfAllHexInBoard = [];
     public List<Hex> ListOfAllHex = [];
@@ -43,9 +43,4 @@ public sealed class Board : Component
     public Objective? GetObjectiveAccordingHex(Hex newHex) => null;
     public void SpawnMerger(Template mergerToSpawn, GameObject fromWhereAnimate) { }
     public void NewHexesDroped(HexGenerationField hexGen) { }
-    public void TimesUp(float OpenAfterTime, bool playerEndedGame) { }
-    public void BonusRound() { }
-    public void AddMakeComboKeyToSuccess(int combo) { }
-    public void PauseGameMethod(bool paused) => GamePaused = paused;
-    public void SetDropAllowed(bool state) => DropAllowed = state && !GameOver;
 }

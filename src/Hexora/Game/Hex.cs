@@ -4,7 +4,7 @@ using Hexora.Platform.UI;
 namespace Hexora.Game;
 
 /// <summary>One hexagonal piece: in a tray, dragged with its group, or lying on a board cell.</summary>
-public sealed class Hex : Component
+public sealed partial class Hex : Component
 {
     public enum Type { Green = 0, Blue = 1, Purple = 2, Yellow = 3 }
 
@@ -33,10 +33,8 @@ public sealed class Hex : Component
 
     // STUB: the game-core owner fills these in.
     public HexInBoard? GetNearestHexInBoard() => null;
-    public void DropAtHexInBoard() { }
     public void FindNeighbors() { }
     public void FindSameTypeNeighborAndConnectThem(bool runAddToObjectiveCount) { }
-    public void BonusRoundDestroyHex() { }
     public void SetUpHexIcon() { }
     public void SetMergerIcon() { }
 }
