@@ -38,6 +38,7 @@ public sealed class Engine
     private long nextComponentIndex;
     private int constructionDepth;
     private Vector2 screen = new(540, 960);
+    private readonly Action<Exception, object?> reportException;
 
     public Engine(EngineServices services)
     {
@@ -59,6 +60,7 @@ public sealed class Engine
         Physics = new PhysicsWorld(this);
         Scenes = new SceneManager(this);
         Builder = new DisplayListBuilder(this);
+        reportException = ReportException;
         current = this;
     }
 
@@ -266,7 +268,7 @@ public sealed class Engine
         RunStarts();
         RunUpdates();
 
-        Scheduler.Run(ReportException);
+        Scheduler.Run(reportException);
         try { Tweens.Update(dt); }
         catch (Exception e) { ReportException(e, Tweens); }
 
