@@ -1,0 +1,122 @@
+namespace Hexora.Platform.Storage;
+
+/// <summary>
+/// The in-memory half every store shares: the entries, typed access, and the set of names changed
+/// since the last save, so a save writes only those. Subclasses load and persist.
+/// </summary>
+public abstract class PreferenceStoreBase : IPreferenceStore
+{
+    private readonly Dictionary<string, PreferenceValue> entries = new(StringComparer.Ordinal);
+    private readonly HashSet<string> changed = new(StringComparer.Ordinal);
+    private bool clearAllPending;
+
+    private protected PreferenceStoreBase() { }
+
+    public bool IsInitialized { get; private set; }
+
+    /// <summary>The number of entries held in memory.</summary>
+    public int Count
+    {
+        get
+        {
+            EnsureInitialized();
+            return entries.Count;
+        }
+    }
+
+    public void Initialize()
+    {
+        if (IsInitialized) return;
+        IsInitialized = true;
+        LoadInto(entries);
+    }
+
+    public bool HasKey(string name)
+    {
+        EnsureInitialized();
+        return name is not null && entries.ContainsKey(name);
+    }
+
+    public int GetInt(string name, int defaultValue) =>
+        TryGet(name, PreferenceType.Int, out PreferenceValue v) ? v.AsInt : defaultValue;
+
+    public long GetLong(string name, long defaultValue) =>
+        TryGet(name, PreferenceType.Long, out PreferenceValue v) ? v.Number : defaultValue;
+
+    public float GetFloat(string name, float defaultValue) =>
+        TryGet(name, PreferenceType.Float, out PreferenceValue v) ? v.AsFloat : defaultValue;
+
+    public bool GetBool(string name, bool defaultValue) =>
+        TryGet(name, PreferenceType.Bool, out PreferenceValue v) ? v.AsBool : defaultValue;
+
+    public string GetString(string name, string defaultValue) =>
+        TryGet(name, PreferenceType.String, out PreferenceValue v) ? v.AsString : defaultValue;
+
+    public void SetInt(string name, int value) => Set(name, PreferenceValue.FromInt(value));
+    public void SetLong(string name, long value) => Set(name, PreferenceValue.FromLong(value));
+    public void SetFloat(string name, float value) => Set(name, PreferenceValue.FromFloat(value));
+    public void SetBool(string name, bool value) => Set(name, PreferenceValue.FromBool(value));
+    public void SetString(string name, string value) => Set(name, PreferenceValue.FromString(value));
+
+    public void DeleteAll()
+    {
+        EnsureInitialized();
+        entries.Clear();
+        changed.Clear();
+        clearAllPending = true;
+    }
+
+    public void Save()
+    {
+        EnsureInitialized();
+        if (!clearAllPending && changed.Count == 0) return;
+        // On failure nothing is forgotten: the next save tries the same changes again.
+        if (Commit(clearAllPending, changed, entries))
+        {
+            changed.Clear();
+            clearAllPending = false;
+        }
+    }
+
+    public void Dispose()
+    {
+        Dispose(true);
+        GC.SuppressFinalize(this);
+    }
+
+    protected virtual void Dispose(bool disposing) { }
+
+    /// <summary>Fills the empty dictionary with what is stored. Must not throw.</summary>
+    private protected abstract void LoadInto(Dictionary<string, PreferenceValue> into);
+
+    /// <summary>
+    /// Persists, all or nothing: first removes every stored entry when <paramref name="clearAll"/>, then writes
+    /// each changed name with its value from <paramref name="current"/>. Returns false if nothing was persisted.
+    /// Must not throw.
+    /// </summary>
+    private protected abstract bool Commit(bool clearAll, HashSet<string> changedNames,
+        Dictionary<string, PreferenceValue> current);
+
+    private bool TryGet(string name, PreferenceType type, out PreferenceValue value)
+    {
+        EnsureInitialized();
+        if (name is not null && entries.TryGetValue(name, out value) && value.Type == type) return true;
+        value = default;
+        return false;
+    }
+
+    private void Set(string name, PreferenceValue value)
+    {
+        EnsureInitialized();
+        if (name is null) return;
+        // The saved state rewrites every entry on every save; unchanged values cost nothing.
+        if (entries.TryGetValue(name, out PreferenceValue old) && old.Equals(value)) return;
+        entries[name] = value;
+        changed.Add(name);
+    }
+
+    private void EnsureInitialized()
+    {
+        if (!IsInitialized) Initialize();
+    }
+}

@@ -1,0 +1,451 @@
+using System.Globalization;
+using System.Runtime.CompilerServices;
+using System.Runtime.ExceptionServices;
+using Hexora.Platform.Device;
+using Hexora.Platform.Diagnostics;
+using Microsoft.Data.Sqlite;
+using SQLitePCL;
+
+namespace Hexora.Platform.Storage;
+
+/// <summary>
+/// The preference store on disk: one SQLite file holding one table of (name, type, value).
+/// <see cref="PreferenceStoreBase.Initialize"/> reads the whole table into memory with one query;
+/// <see cref="PreferenceStoreBase.Save"/> writes only what changed since the last save, in one transaction,
+/// with the database in WAL mode and synchronous=FULL, so a finished save survives a crash or power loss.
+/// A damaged file is moved aside under a dated name (never deleted) and the store starts empty; when the
+/// file cannot be written at all the store keeps working in memory. Either way it logs one line and never throws.
+/// </summary>
+public sealed class SqlitePreferenceStore : PreferenceStoreBase
+{
+    /// <summary>The store's file name inside the data folder.</summary>
+    public const string DefaultFileName = "prefs.db";
+
+    private const string ChangesWillNotLast = "changes will last only until the game closes";
+    private static readonly string[] CompanionSuffixes = ["-wal", "-shm", "-journal"];
+
+    // Boxed once, so a save does not box the type code of every row.
+    private static readonly object[] TypeCodes = [0L, 1L, 2L, 3L, 4L, 5L];
+
+    private readonly Log log;
+    private readonly IUtcClock clock;
+    private SqliteConnection? connection;
+    private SqliteCommand? upsert;
+    private SqliteCommand? deleteAll;
+    private SqliteParameter? nameParameter, typeParameter, valueParameter;
+    private bool saveFailing;
+    private bool disposed;
+
+    /// <param name="filePath">The database file; its folder is created if missing.</param>
+    /// <param name="log">Where the store reports damage and failures.</param>
+    /// <param name="clock">Dates the name a damaged file is moved aside under; the system clock if null.</param>
+    public SqlitePreferenceStore(string filePath, Log log, IUtcClock? clock = null)
+    {
+        FilePath = filePath;
+        this.log = log;
+        this.clock = clock ?? SystemUtcClock.Instance;
+    }
+
+    /// <summary>The store's file in the given data folder.</summary>
+    public static SqlitePreferenceStore InDataFolder(string dataFolder, Log log, IUtcClock? clock = null) =>
+        new(Path.Combine(dataFolder, DefaultFileName), log, clock);
+
+    public string FilePath { get; }
+
+    /// <summary>True while saves reach the file; false when the store fell back to memory only (or was disposed).</summary>
+    public bool IsDurable => connection is not null;
+
+    /// <summary>Where a damaged file was moved at start, if one was.</summary>
+    public string? MovedAsidePath { get; private set; }
+
+    private protected override void LoadInto(Dictionary<string, PreferenceValue> into)
+    {
+        if (disposed) return;
+        try
+        {
+            Open(into);
+        }
+        catch (Exception e)
+        {
+            // Last line of defence: whatever went wrong, the game runs on with defaults.
+            CloseConnection();
+            into.Clear();
+            log.Warning($"Preferences: could not open {FilePath} ({e.Message}); {ChangesWillNotLast}.");
+        }
+    }
+
+    private void Open(Dictionary<string, PreferenceValue> into)
+    {
+        string path = Path.GetFullPath(FilePath);
+        if (Directory.Exists(path))
+        {
+            log.Warning($"Preferences: {path} is a folder, not a file; {ChangesWillNotLast}.");
+            return;
+        }
+
+        string folder = Path.GetDirectoryName(path) ?? ".";
+        string? folderProblem = WritableFolder.Check(folder);
+        if (folderProblem is not null)
+        {
+            string readNote = TryReadOnly(path, into) ? "the saved settings were read, but " : "";
+            log.Warning($"Preferences: cannot write in {folder} ({folderProblem}); {readNote}{ChangesWillNotLast}.");
+            return;
+        }
+
+        string? damage = IsEmptyFile(path) ? "the file is empty" : null;
+        if (damage is null)
+        {
+            try
+            {
+                OpenAndRead(path, into);
+                return;
+            }
+            catch (SqliteException e) when (IsDamage(e))
+            {
+                damage = e.Message;
+            }
+            catch (DamagedDatabaseException e)
+            {
+                damage = e.Message;
+            }
+            catch (SqliteException e)
+            {
+                // Locked, out of space, no permission…: the file may be fine, so leave it alone.
+                CloseConnection();
+                into.Clear();
+                log.Warning($"Preferences: could not open {path} ({e.Message}); {ChangesWillNotLast}.");
+                return;
+            }
+            CloseConnection();
+            into.Clear();
+        }
+
+        string aside;
+        try
+        {
+            aside = MoveAside(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"Preferences: {path} could not be read ({damage}) nor moved aside ({e.Message}); {ChangesWillNotLast}.");
+            return;
+        }
+        MovedAsidePath = aside;
+
+        try
+        {
+            OpenAndRead(path, into);
+        }
+        catch (Exception e) when (e is SqliteException or DamagedDatabaseException)
+        {
+            CloseConnection();
+            into.Clear();
+            log.Warning($"Preferences: {path} could not be read ({damage}); it was kept as {aside}, " +
+                        $"but a new file could not be made ({e.Message}); {ChangesWillNotLast}.");
+            return;
+        }
+        log.Warning($"Preferences: {path} could not be read ({damage}); it was kept as {aside} and the game starts from defaults.");
+    }
+
+    private void OpenAndRead(string path, Dictionary<string, PreferenceValue> into)
+    {
+        connection = Connect(path, SqliteOpenMode.ReadWriteCreate);
+
+        // The first query is the first read of the file: one that is no database fails right here.
+        bool ours = string.Equals(Scalar(connection, "PRAGMA journal_mode"), "wal", StringComparison.OrdinalIgnoreCase) &&
+                    Scalar(connection, "SELECT count(*) FROM sqlite_schema WHERE type = 'table' AND name = 'prefs'") == "1";
+        if (ours)
+        {
+            // The check and the load both read every page: run them side by side on two connections.
+            Task<string> check = Task.Run(() => QuickCheck(path));
+            Exception? readFailure = null;
+            try { ReadRowsOrReportLayout(into); }
+            catch (Exception e) when (e is SqliteException or DamagedDatabaseException) { readFailure = e; }
+            ThrowIfDamaged(check.GetAwaiter().GetResult());
+            if (readFailure is not null) ExceptionDispatchInfo.Throw(readFailure);
+        }
+        else
+        {
+            // A new file, or one from an older layout: check before writing anything to it.
+            ThrowIfDamaged(Scalar(connection, "PRAGMA quick_check"));
+            string mode = Scalar(connection, "PRAGMA journal_mode=WAL");
+            if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
+                log.Info($"Preferences: the file system refused WAL mode; using journal mode {mode}.");
+            ReadRowsOrReportLayout(into, createTable: true);
+        }
+        Execute("PRAGMA synchronous=FULL");
+        PrepareCommands();
+    }
+
+    private static SqliteConnection Connect(string path, SqliteOpenMode mode)
+    {
+        var opened = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = mode,
+            // Pooling would keep the file open after Dispose, which blocks moving it aside and reopening.
+            Pooling = false,
+            // Another copy of the game holding the write lock: give up soon rather than freeze a frame for long.
+            DefaultTimeout = 1,
+        }.ToString());
+        opened.Open();
+        return opened;
+    }
+
+    private static string QuickCheck(string path)
+    {
+        using SqliteConnection checker = Connect(path, SqliteOpenMode.ReadOnly);
+        return Scalar(checker, "PRAGMA quick_check");
+    }
+
+    private static void ThrowIfDamaged(string checkResult)
+    {
+        if (checkResult != "ok") throw new DamagedDatabaseException("integrity check: " + checkResult);
+    }
+
+    private void ReadRowsOrReportLayout(Dictionary<string, PreferenceValue> into, bool createTable = false)
+    {
+        try
+        {
+            if (createTable)
+                Execute("CREATE TABLE IF NOT EXISTS prefs (name TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, value) WITHOUT ROWID");
+            ReadRows(into);
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode == raw.SQLITE_ERROR)
+        {
+            throw new DamagedDatabaseException("the table is not laid out as expected: " + e.Message);
+        }
+    }
+
+    // Runs once per start over every entry: compile it fully optimized at once instead of tiering up mid-loop.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void ReadRows(Dictionary<string, PreferenceValue> into)
+    {
+        long total = long.Parse(Scalar(connection!, "SELECT count(*) FROM prefs"), CultureInfo.InvariantCulture);
+        into.EnsureCapacity((int)Math.Min(total, int.MaxValue));
+
+        // One query over the whole table, read column by column without the data reader (see SqliteNative).
+        sqlite3 database = connection!.Handle!;
+        int rc = raw.sqlite3_prepare_v2(database, "SELECT name, type, value FROM prefs", out sqlite3_stmt statement);
+        if (rc != raw.SQLITE_OK) throw new SqliteException(raw.sqlite3_errmsg(database).utf8_to_string(), rc);
+        int unreadable = 0;
+        using (statement)
+        {
+            IntPtr row = statement.DangerousGetHandle();
+            while ((rc = SqliteNative.Step(row)) == SqliteNative.Row)
+            {
+                if (TryReadRow(row, out string name, out PreferenceValue value)) into[name] = value;
+                else unreadable++;
+            }
+        }
+        if (rc != SqliteNative.Done) throw new SqliteException(raw.sqlite3_errmsg(database).utf8_to_string(), rc);
+        if (unreadable > 0)
+            log.Warning($"Preferences: ignored {unreadable} stored entries whose type or value could not be read.");
+    }
+
+    /// <summary>Accepts a row only when its value has the storage class its type code promises.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static bool TryReadRow(IntPtr row, out string name, out PreferenceValue value)
+    {
+        name = string.Empty;
+        value = default;
+        if (SqliteNative.ColumnType(row, 0) != SqliteNative.Text || SqliteNative.ColumnType(row, 1) != SqliteNative.Integer)
+            return false;
+
+        int storage = SqliteNative.ColumnType(row, 2);
+        switch ((PreferenceType)SqliteNative.ColumnInt64(row, 1))
+        {
+            case PreferenceType.Int when storage == SqliteNative.Integer:
+                long i = SqliteNative.ColumnInt64(row, 2);
+                if (i < int.MinValue || i > int.MaxValue) return false;
+                value = PreferenceValue.FromInt((int)i);
+                break;
+            case PreferenceType.Long when storage == SqliteNative.Integer:
+                value = PreferenceValue.FromLong(SqliteNative.ColumnInt64(row, 2));
+                break;
+            case PreferenceType.Bool when storage == SqliteNative.Integer:
+                value = PreferenceValue.FromBool(SqliteNative.ColumnInt64(row, 2) != 0);
+                break;
+            case PreferenceType.Float when storage == SqliteNative.Null:
+                // SQLite cannot hold NaN; it is written as NULL.
+                value = PreferenceValue.FromFloat(float.NaN);
+                break;
+            case PreferenceType.Float when storage is SqliteNative.Float or SqliteNative.Integer:
+                value = PreferenceValue.FromFloat((float)SqliteNative.ColumnDouble(row, 2));
+                break;
+            case PreferenceType.String when storage == SqliteNative.Text:
+                value = PreferenceValue.FromString(SqliteNative.ColumnString(row, 2));
+                break;
+            default:
+                return false;
+        }
+        name = SqliteNative.ColumnString(row, 0);
+        return true;
+    }
+
+    private void PrepareCommands()
+    {
+        upsert = connection!.CreateCommand();
+        upsert.CommandText =
+            "INSERT INTO prefs (name, type, value) VALUES ($name, $type, $value) " +
+            "ON CONFLICT (name) DO UPDATE SET type = excluded.type, value = excluded.value";
+        nameParameter = upsert.Parameters.Add("$name", SqliteType.Text);
+        typeParameter = upsert.Parameters.Add("$type", SqliteType.Integer);
+        // No declared type: each value binds by its own type (integer, real, text or null).
+        valueParameter = upsert.Parameters.AddWithValue("$value", DBNull.Value);
+        nameParameter.Value = string.Empty;
+        typeParameter.Value = TypeCodes[0];
+        upsert.Prepare();
+
+        deleteAll = connection.CreateCommand();
+        deleteAll.CommandText = "DELETE FROM prefs";
+        deleteAll.Prepare();
+    }
+
+    private protected override bool Commit(bool clearAll, HashSet<string> changedNames,
+        Dictionary<string, PreferenceValue> current)
+    {
+        if (connection is null || upsert is null || deleteAll is null) return !disposed;
+        SqliteTransaction? transaction = null;
+        try
+        {
+            transaction = connection.BeginTransaction();
+            if (clearAll)
+            {
+                deleteAll.Transaction = transaction;
+                deleteAll.ExecuteNonQuery();
+            }
+            upsert.Transaction = transaction;
+            foreach (string name in changedNames)
+            {
+                PreferenceValue value = current[name];
+                nameParameter!.Value = name;
+                typeParameter!.Value = TypeCodes[(int)value.Type];
+                valueParameter!.Value = ToDatabase(value);
+                upsert.ExecuteNonQuery();
+            }
+            transaction.Commit();
+            if (saveFailing)
+            {
+                saveFailing = false;
+                log.Info("Preferences: saving works again.");
+            }
+            return true;
+        }
+        catch (Exception e) when (e is SqliteException or InvalidOperationException)
+        {
+            // One line per run of failures, not one per save.
+            if (!saveFailing) log.Error($"Preferences: could not save ({e.Message}); the next save tries again.");
+            saveFailing = true;
+            return false;
+        }
+        finally
+        {
+            try { transaction?.Dispose(); }
+            catch (SqliteException) { /* the rollback of a broken connection: nothing left to undo */ }
+        }
+    }
+
+    private static object ToDatabase(PreferenceValue value) => value.Type switch
+    {
+        PreferenceType.Float => float.IsNaN(value.AsFloat) ? DBNull.Value : (double)value.AsFloat,
+        PreferenceType.String => value.AsString,
+        _ => value.Number,
+    };
+
+    /// <summary>Moves the file and its WAL/shared-memory/journal companions to a dated name beside it.</summary>
+    private string MoveAside(string path)
+    {
+        string stamp = clock.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string baseName = path + ".corrupt-" + stamp;
+        string target = baseName;
+        for (int n = 2; NameTaken(target); n++) target = baseName + "-" + n.ToString(CultureInfo.InvariantCulture);
+
+        File.Move(path, target);
+        // A WAL left beside a new, empty database would be replayed into it, so the companions go too.
+        foreach (string suffix in CompanionSuffixes)
+            if (File.Exists(path + suffix)) File.Move(path + suffix, target + suffix);
+        return target;
+    }
+
+    private static bool NameTaken(string target)
+    {
+        if (File.Exists(target) || Directory.Exists(target)) return true;
+        foreach (string suffix in CompanionSuffixes)
+            if (File.Exists(target + suffix)) return true;
+        return false;
+    }
+
+    /// <summary>A zero-length file is no database of ours, unless a WAL beside it holds the data.</summary>
+    private static bool IsEmptyFile(string path)
+    {
+        var file = new FileInfo(path);
+        if (!file.Exists || file.Length > 0) return false;
+        var wal = new FileInfo(path + "-wal");
+        return !wal.Exists || wal.Length == 0;
+    }
+
+    private static bool IsDamage(SqliteException e) =>
+        e.SqliteErrorCode is raw.SQLITE_CORRUPT or raw.SQLITE_NOTADB;
+
+    /// <summary>In a folder that cannot be written, still read what an earlier run saved, if SQLite allows it.</summary>
+    private bool TryReadOnly(string path, Dictionary<string, PreferenceValue> into)
+    {
+        if (!File.Exists(path)) return false;
+        try
+        {
+            connection = new SqliteConnection(new SqliteConnectionStringBuilder
+            {
+                DataSource = path,
+                Mode = SqliteOpenMode.ReadOnly,
+                Pooling = false,
+            }.ToString());
+            connection.Open();
+            ReadRows(into);
+            return true;
+        }
+        catch (Exception e) when (e is SqliteException or InvalidOperationException)
+        {
+            into.Clear();
+            return false;
+        }
+        finally
+        {
+            CloseConnection();
+        }
+    }
+
+    private static string Scalar(SqliteConnection on, string sql)
+    {
+        using SqliteCommand command = on.CreateCommand();
+        command.CommandText = sql;
+        return Convert.ToString(command.ExecuteScalar(), CultureInfo.InvariantCulture) ?? string.Empty;
+    }
+
+    private void Execute(string sql)
+    {
+        using SqliteCommand command = connection!.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    private void CloseConnection()
+    {
+        upsert?.Dispose();
+        deleteAll?.Dispose();
+        upsert = deleteAll = null;
+        nameParameter = typeParameter = valueParameter = null;
+        try { connection?.Dispose(); }
+        catch (SqliteException) { /* closing a broken handle */ }
+        connection = null;
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        disposed = true;
+        CloseConnection();
+    }
+
+    /// <summary>The file opened but is not a usable preference database.</summary>
+    private sealed class DamagedDatabaseException(string message) : Exception(message);
+}
