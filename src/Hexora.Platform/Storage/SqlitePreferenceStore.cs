@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Runtime.ExceptionServices;
 using Hexora.Platform.Device;
 using Hexora.Platform.Diagnostics;
@@ -216,6 +217,8 @@ public sealed class SqlitePreferenceStore : PreferenceStoreBase
         }
     }
 
+    // Runs once per start over every entry: compile it fully optimized at once instead of tiering up mid-loop.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void ReadRows(Dictionary<string, PreferenceValue> into)
     {
         long total = long.Parse(Scalar(connection!, "SELECT count(*) FROM prefs"), CultureInfo.InvariantCulture);
@@ -241,6 +244,7 @@ public sealed class SqlitePreferenceStore : PreferenceStoreBase
     }
 
     /// <summary>Accepts a row only when its value has the storage class its type code promises.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool TryReadRow(IntPtr row, out string name, out PreferenceValue value)
     {
         name = string.Empty;
