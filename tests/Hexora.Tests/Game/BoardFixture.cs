@@ -36,6 +36,7 @@ internal sealed class BoardFixture : IDisposable
             holder = Ui.Fill(e, root, "Pieces");
             board.HexPrefabHolder = holder;
         }, seed);
+        ArtCatalogue.RegisterAll(fixture.Engine);
         Board = board;
         Holder = holder;
         Board.HexDistance = Row * 1.2f;
@@ -74,7 +75,7 @@ internal sealed class BoardFixture : IDisposable
         return cell;
     }
 
-    /// <summary>A piece of the real templates lying on a cell, added to the board but not linked yet.</summary>
+    /// <summary>A piece of the real templates lying on its cell, not yet in the board's list nor linked.</summary>
     public Hex Lay(Hex.Type type, int cellIndex, bool merger = false)
     {
         var cell = Cells[cellIndex];
@@ -84,15 +85,21 @@ internal sealed class BoardFixture : IDisposable
         hex.BoardScript = Board;
         hex.NearestHexInBoard = cell;
         cell.AttachedHex = hex;
-        Board.ListOfAllHex.Add(hex);
         return hex;
     }
 
-    /// <summary>Lays a piece and runs its link step without scoring, as a starting piece.</summary>
+    /// <summary>Joins a laid piece to the board and runs its link step without scoring, as a drop's arrival does.</summary>
+    public void Arrive(Hex hex)
+    {
+        Board.ListOfAllHex.Add(hex);
+        hex.FindSameTypeNeighborAndConnectThem(false);
+    }
+
+    /// <summary>A piece that lies on the board, linked like a starting piece.</summary>
     public Hex Link(Hex.Type type, int cellIndex)
     {
         var hex = Lay(type, cellIndex);
-        hex.FindSameTypeNeighborAndConnectThem(false);
+        Arrive(hex);
         return hex;
     }
 
