@@ -353,7 +353,8 @@ public sealed class Engine
         foreach (var b in buckets)
         {
             var list = b.Components;
-            for (int i = 0; i < list.Count; i++)
+            int n = list.Count; // components made by a handler hear of the next change only
+            for (int i = 0; i < n; i++)
             {
                 var c = list[i];
                 if (c.Destroyed || !c.GameObject.ActiveInHierarchy) continue;
