@@ -92,7 +92,8 @@ public sealed class SqlitePreferenceStore : PreferenceStoreBase
             return;
         }
 
-        string? damage = IsEmptyFile(path) ? "the file is empty" : null;
+        // Judge the header before SQLite opens the file: on a file that is no database it would drop the WAL beside it.
+        string? damage = HeaderProblem(path);
         if (damage is null)
         {
             try
@@ -103,10 +104,12 @@ public sealed class SqlitePreferenceStore : PreferenceStoreBase
             catch (SqliteException e) when (IsDamage(e))
             {
                 damage = e.Message;
+                KeepFilesAsTheyAreOnClose();
             }
             catch (DamagedDatabaseException e)
             {
                 damage = e.Message;
+                KeepFilesAsTheyAreOnClose();
             }
             catch (SqliteException e)
             {
@@ -168,6 +171,7 @@ public sealed class SqlitePreferenceStore : PreferenceStoreBase
         {
             // A new file, or one from an older layout: check before writing anything to it.
             ThrowIfDamaged(Scalar(connection, "PRAGMA quick_check"));
+            ThrowIfForeignLayout();
             string mode = Scalar(connection, "PRAGMA journal_mode=WAL");
             if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
                 log.Info($"Preferences: the file system refused WAL mode; using journal mode {mode}.");
@@ -201,6 +205,20 @@ public sealed class SqlitePreferenceStore : PreferenceStoreBase
     private static void ThrowIfDamaged(string checkResult)
     {
         if (checkResult != "ok") throw new DamagedDatabaseException("integrity check: " + checkResult);
+    }
+
+    /// <summary>A table named prefs that lacks our columns belongs to something else: leave the file unchanged.</summary>
+    private void ThrowIfForeignLayout()
+    {
+        if (Scalar(connection!, "SELECT count(*) FROM sqlite_schema WHERE name = 'prefs'") == "0") return;
+        try
+        {
+            Execute("SELECT name, type, value FROM prefs LIMIT 0");
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode == raw.SQLITE_ERROR)
+        {
+            throw new DamagedDatabaseException("the table is not laid out as expected: " + e.Message);
+        }
     }
 
     private void ReadRowsOrReportLayout(Dictionary<string, PreferenceValue> into, bool createTable = false)
@@ -376,13 +394,24 @@ public sealed class SqlitePreferenceStore : PreferenceStoreBase
         return false;
     }
 
-    /// <summary>A zero-length file is no database of ours, unless a WAL beside it holds the data.</summary>
-    private static bool IsEmptyFile(string path)
+    private static readonly byte[] SqliteHeader = "SQLite format 3\0"u8.ToArray();
+
+    /// <summary>Why an existing file cannot be an SQLite database, or null if it may be one (or does not exist).</summary>
+    private static string? HeaderProblem(string path)
     {
-        var file = new FileInfo(path);
-        if (!file.Exists || file.Length > 0) return false;
-        var wal = new FileInfo(path + "-wal");
-        return !wal.Exists || wal.Length == 0;
+        if (!File.Exists(path)) return null;
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        if (file.Length == 0) return "the file is empty";
+        Span<byte> header = stackalloc byte[16];
+        int read = file.ReadAtLeast(header, header.Length, throwOnEndOfStream: false);
+        return read == header.Length && header.SequenceEqual(SqliteHeader) ? null : "the file is not a database";
+    }
+
+    /// <summary>Closing would fold the WAL into the damaged file and delete it; the evidence stays as found.</summary>
+    private void KeepFilesAsTheyAreOnClose()
+    {
+        if (connection?.Handle is { } handle)
+            raw.sqlite3_db_config(handle, raw.SQLITE_DBCONFIG_NO_CKPT_ON_CLOSE, 1, out _);
     }
 
     private static bool IsDamage(SqliteException e) =>
