@@ -24,6 +24,8 @@ public sealed class SqlitePreferenceStore : PreferenceStoreBase
     private const string ChangesWillNotLast = "changes will last only until the game closes";
     private static readonly string[] CompanionSuffixes = ["-wal", "-shm", "-journal"];
 
+    private static readonly byte[] SqliteHeader = "SQLite format 3\0"u8.ToArray();
+
     // Boxed once, so a save does not box the type code of every row.
     private static readonly object[] TypeCodes = [0L, 1L, 2L, 3L, 4L, 5L];
 
@@ -122,7 +124,12 @@ public sealed class SqlitePreferenceStore : PreferenceStoreBase
             CloseConnection();
             into.Clear();
         }
+        StartAfresh(path, damage, into);
+    }
 
+    /// <summary>Moves the damaged file aside and begins a new one in its place.</summary>
+    private void StartAfresh(string path, string damage, Dictionary<string, PreferenceValue> into)
+    {
         string aside;
         try
         {
@@ -169,7 +176,7 @@ public sealed class SqlitePreferenceStore : PreferenceStoreBase
         }
         else
         {
-            // A new file, or one from an older layout: check before writing anything to it.
+            // A new file, or one not (yet) in WAL mode: check it before anything is written to it.
             ThrowIfDamaged(Scalar(connection, "PRAGMA quick_check"));
             ThrowIfForeignLayout();
             string mode = Scalar(connection, "PRAGMA journal_mode=WAL");
@@ -178,6 +185,8 @@ public sealed class SqlitePreferenceStore : PreferenceStoreBase
             ReadRowsOrReportLayout(into, createTable: true);
         }
         Execute("PRAGMA synchronous=FULL");
+        // macOS's plain fsync leaves data in the drive's cache; elsewhere this changes nothing.
+        Execute("PRAGMA fullfsync=ON");
         PrepareCommands();
     }
 
@@ -394,8 +403,6 @@ public sealed class SqlitePreferenceStore : PreferenceStoreBase
         return false;
     }
 
-    private static readonly byte[] SqliteHeader = "SQLite format 3\0"u8.ToArray();
-
     /// <summary>Why an existing file cannot be an SQLite database, or null if it may be one (or does not exist).</summary>
     private static string? HeaderProblem(string path)
     {
@@ -421,15 +428,17 @@ public sealed class SqlitePreferenceStore : PreferenceStoreBase
     private bool TryReadOnly(string path, Dictionary<string, PreferenceValue> into)
     {
         if (!File.Exists(path)) return false;
+        // A WAL database wants to create its shared-memory file even to read; where that is refused,
+        // "immutable" reads the main file alone: the state of the last checkpoint, consistent if not newest.
+        string immutable = new Uri(path).AbsoluteUri + "?immutable=1";
+        return TryReadOnlyFrom(path, into) || TryReadOnlyFrom(immutable, into);
+    }
+
+    private bool TryReadOnlyFrom(string dataSource, Dictionary<string, PreferenceValue> into)
+    {
         try
         {
-            connection = new SqliteConnection(new SqliteConnectionStringBuilder
-            {
-                DataSource = path,
-                Mode = SqliteOpenMode.ReadOnly,
-                Pooling = false,
-            }.ToString());
-            connection.Open();
+            connection = Connect(dataSource, SqliteOpenMode.ReadOnly);
             ReadRows(into);
             return true;
         }

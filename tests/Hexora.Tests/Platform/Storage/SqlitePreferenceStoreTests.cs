@@ -115,6 +115,7 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
         Assert.True(ReadOnlyFolders.TryMakeReadOnly(lab.Folder));
 
         var store = (SqlitePreferenceStore)lab.Open();
+        Assert.Equal(6, store.GetInt("Language", 0));
         store.SetInt("Language", 1);
         store.Save();
 
