@@ -77,10 +77,13 @@ internal sealed class Arrangement
         return mix;
     }
 
+    /// <summary>Plans the split into <paramref name="parts"/> now rather than when the first part is rendered.</summary>
+    public void Prepare(int parts, int sampleRate) => Plan(parts, sampleRate);
+
     /// <summary>
     /// Each distinct voice at unit gain, with every (start, gain) where it plays and the part that
     /// renders it: the costliest voices are dealt out first, each to the part with the least work so far.
-    /// Built once; parts asking at the same moment build equal plans, and any one of them will do.
+    /// Built once; should parts ask at the same moment, they build equal plans and any one will do.
     /// </summary>
     private List<PlannedVoice> Plan(int parts, int sampleRate)
     {

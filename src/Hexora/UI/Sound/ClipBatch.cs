@@ -30,7 +30,8 @@ internal sealed class ClipBatch
         var jobs = new List<(int, int)>();
         for (int clip = 0; clip < recipes.Count; clip++)
         {
-            _recipes[clip] = new Lazy<ClipRecipe>(recipes[clip].Build, LazyThreadSafetyMode.ExecutionAndPublication);
+            var build = recipes[clip].Build;
+            _recipes[clip] = new Lazy<ClipRecipe>(() => build().Prepared(sampleRate), LazyThreadSafetyMode.ExecutionAndPublication);
             _parts[clip] = new float[recipes[clip].Parts][];
             _partsLeft[clip] = recipes[clip].Parts;
             for (int part = 0; part < recipes[clip].Parts; part++)

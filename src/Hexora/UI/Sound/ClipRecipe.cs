@@ -22,6 +22,13 @@ internal sealed record ClipRecipe(string Name, Arrangement Arrangement, float Pe
 
     public int PartCount => Loops ? PartsOfALoop : 1;
 
+    /// <summary>Works out which part renders which voice, before the parts start side by side.</summary>
+    public ClipRecipe Prepared(int sampleRate)
+    {
+        Arrangement.Prepare(PartCount, sampleRate);
+        return this;
+    }
+
     public float[] RenderPart(int part, int sampleRate)
     {
         int length = Loops ? LoopSamples : Arrangement.OneShotLength(sampleRate);

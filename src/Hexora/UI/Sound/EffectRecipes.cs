@@ -94,8 +94,8 @@ internal static class EffectRecipes
     {
         var arrangement = new Arrangement()
             .Add(0, Whoosh(41, 300f, 2600f, 0.28f, gain: 0.55f))
-            .Add(0.2, Chime(Hz("C6"), 0.45f, 0.55f))
-            .Add(0.2, Pluck(Hz("G4"), 0.3f, 0.4f));
+            .Add(0.2, Chime(Hz("C6"), 0.45f, 0.4f))
+            .Add(0.2, Pluck(Hz("G4"), 0.3f, 0.38f));
         string[] sparkle = ["G6", "C7", "E7", "G7", "E7"];
         for (int i = 0; i < sparkle.Length; i++)
             arrangement.Add(0.2 + 0.035 * i, Bell(Hz(sparkle[i]), 0.32f - 0.04f * i, 0.3f));
@@ -107,13 +107,13 @@ internal static class EffectRecipes
     {
         string[] run = ["G5", "A5", "C6", "D6", "E6", "G6", "A6", "C7"];
         var arrangement = new Arrangement()
-            .Add(0, new Tone { Frequency = Hz("E6"), DetuneCents = 14f, Gain = 0.35f, Envelope = new Envelope(0.12f, 0.45f, 0f, 0.1f) })
-            .Add(0, new Tone { Frequency = Hz("C5"), DetuneCents = -10f, Gain = 0.25f, Envelope = new Envelope(0.1f, 0.45f, 0f, 0.1f) });
+            .Add(0, new Tone { Frequency = Hz("E6"), DetuneCents = 14f, Gain = 0.35f, Envelope = new Envelope(0.1f, 0.35f, 0f, 0.08f) })
+            .Add(0, new Tone { Frequency = Hz("C5"), DetuneCents = -10f, Gain = 0.25f, Envelope = new Envelope(0.1f, 0.35f, 0f, 0.08f) });
         for (int i = 0; i < run.Length; i++)
         {
             // Swells in over the first notes and thins out toward the top.
             float gain = 0.35f + 0.5f * MathF.Sin(MathF.PI * (i + 1) / (run.Length + 1));
-            arrangement.Add(0.028 * i, Chime(Hz(run[i]), gain * 0.6f, 0.35f) with { ModIndex = 0.7f });
+            arrangement.Add(0.028 * i, Chime(Hz(run[i]), gain * 0.6f, 0.3f) with { ModIndex = 0.7f });
         }
         return ClipRecipe.OneShot("addMerger", arrangement, peak: 0.5f);
     }
@@ -121,7 +121,7 @@ internal static class EffectRecipes
     /// <summary>Clean short beep on A5 for each of the last three seconds.</summary>
     public static ClipRecipe WallBeep() => ClipRecipe.OneShot("wallBeep", new Arrangement()
         .Add(0, Beep(Hz("A5"), 0.1f)),
-        peak: 0.48f);
+        peak: 0.34f);
 
     /// <summary>Calm two-tone call, once: a minute left.</summary>
     public static ClipRecipe TimeLeftOneMin() => ClipRecipe.OneShot("timeLeftOneMin", TwoTone(

@@ -92,7 +92,7 @@ internal static class MusicRecipes
         var tempo = new Tempo(128);
         var arrangement = new Arrangement();
         string[][] progression = [["C4", "E4", "G4"], ["G3", "B3", "D4"], ["A3", "C4", "E4"], ["F3", "A3", "C4"]];
-        string[] roots = ["C2", "G2", "A2", "F2"];
+        string[] roots = ["C3", "G2", "A2", "F2"];
         (double Beat, string Note)[][] lead =
         [
             [(0, "G5"), (1.5, "E5"), (3, "C6")],

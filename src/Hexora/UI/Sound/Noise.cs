@@ -1,10 +1,9 @@
-using System.Runtime.CompilerServices;
-
 namespace Hexora.UI.Sound;
 
 /// <summary>
-/// Seeded white noise shaped into a band by a high-pass and a three-stage low-pass (noise has
-/// far more top end than any tone, so it gets the steeper slope) whose cutoffs can sweep: hi-hats, swishes, whooshes and the grain of a wooden tick.
+/// Seeded white noise shaped into a band by a high-pass and a low-pass whose cutoffs can sweep:
+/// hi-hats, swishes, whooshes and the grain of a wooden tick. The low-pass has three stages, one
+/// more than a tone's, because noise carries far more top end than any tone.
 /// </summary>
 internal sealed record Noise : Voice
 {

@@ -27,8 +27,10 @@ public sealed class SoundBank
     public required AudioClip TimeLeftTenSec { get; init; }
     public required AudioClip TimeLeftThirtySec { get; init; }
 
+    private AudioClip[]? _all;
+
     /// <summary>All clips: the three music loops first, then the effect cues.</summary>
-    public IReadOnlyList<AudioClip> All =>
+    public IReadOnlyList<AudioClip> All => _all ??=
     [
         MenuLoop, GamePlayLoop, BonusRoundLoop,
         Click, AddMerger, AddPoints, MergeToOne, PlaceToGrid, ResultScreen, Rotate, WallBeep, WrongPlace,
