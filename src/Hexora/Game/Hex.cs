@@ -37,4 +37,32 @@ public sealed partial class Hex : Component
     public void FindSameTypeNeighborAndConnectThem(bool runAddToObjectiveCount) { }
     public void SetUpHexIcon() { }
     public void SetMergerIcon() { }
+
+    // STUB: minimal versions added on the scoring branch so that scoring and merging build and can be tested;
+    // the game-core owner's versions replace these.
+    public List<Hex> GetAllSameTypeNeighbours()
+    {
+        var same = new List<Hex>();
+        foreach (var n in ListOfNeighborsHexs)
+            if (n.TypeOfHex == TypeOfHex && !same.Contains(n)) same.Add(n);
+        return same;
+    }
+
+    public List<Hex> GetAllConnectedHexesSameType()
+    {
+        var group = GetAllSameTypeNeighbours();
+        for (int i = 0; i < group.Count; i++)
+            foreach (var n in group[i].GetAllSameTypeNeighbours())
+                if (!group.Contains(n)) group.Add(n);
+        group.Remove(this);
+        return group;
+    }
+
+    public void DestroyConnectionsObjects()
+    {
+        foreach (var c in ListOfNewConnectionObject) Engine.Destroy(c);
+        ListOfNewConnectionObject.Clear();
+    }
+
+    public void WaitForTimeThenRunMethod(float time, Action? callback) => GameObject.Wait(time, callback);
 }

@@ -15,6 +15,7 @@ public sealed class Objective : Component
     public GameObject? WhereToAnimate;
     public Template? MergerPrefab;
     public int ActualCount;
+    internal int ActualCountTemp;
     public Board? BoardScript;
 
     // STUB: the game-core owner fills these in.
