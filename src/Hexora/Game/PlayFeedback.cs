@@ -5,7 +5,7 @@ using Hexora.UI.Sound;
 namespace Hexora.Game;
 
 /// <summary>The sound cues and music changes the play rules ask for.</summary>
-internal enum PlayCue { AddPoints, MergeToOne, BonusX2, BonusX3, BonusX5, TimesUpNoMoreSpace, BonusRound, BonusRoundMusic }
+public enum PlayCue { AddPoints, MergeToOne, BonusX2, BonusX3, BonusX5, TimesUpNoMoreSpace, BonusRound, BonusRoundMusic }
 
 /// <summary>
 /// What the play rules tell the player through the rest of the scene: sounds, the popup queue, the top-bar strips

@@ -43,6 +43,7 @@ internal sealed class PlayFixture : IDisposable
         Host = new HeadlessHost(new HostOptions
         {
             Seed = seed,
+            Language = "English",
             Trace = (type, fields) => Trace.Add((type, new Dictionary<string, object?>(fields))),
         });
         var engine = Host.Engine;
