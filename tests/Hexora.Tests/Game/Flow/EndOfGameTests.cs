@@ -26,7 +26,8 @@ public sealed class EndOfGameTests
         using var f = StartedGame();
         f.Offer(0, fits: false);
         f.Offer(1, fits: false);
-        f.Step(0.5); // the third field waits for its next group
+        f.Fields[2].HexCanBeDropped = false; // its last group failed too, but it now waits for its next one
+        f.Step(0.5);
         Assert.False(f.Board.GameOver);
 
         f.Offer(2, fits: true);

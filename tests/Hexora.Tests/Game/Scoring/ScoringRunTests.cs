@@ -160,6 +160,23 @@ public sealed class ScoringRunTests
     }
 
     [Fact]
+    public void ScoringRun_StillEnds_WhenItsPieceIsGoneMidFlight()
+    {
+        using var f = new PlayFixture();
+        var onBoard = f.Place(Green, 0, 0);
+        var dropped = f.Drop((Green, 0, 1))[0];
+        var icon = onBoard.ActualHexIcon!;
+        dropped.AddCountToObjective();
+
+        f.Step(0.2);
+        f.Engine.Destroy(dropped.GameObject);
+        f.Step(0.4);
+
+        Assert.True(f.Board.DropAllowed);
+        Assert.True(Vector2.Distance(f.Green.WhereToAnimate!.Transform.Position, icon.Transform.Position) < 0.01f);
+    }
+
+    [Fact]
     public void ScoringRunEnd_NeverReenablesDropsAfterTheEnd()
     {
         using var f = new PlayFixture();
