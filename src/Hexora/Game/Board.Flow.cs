@@ -6,7 +6,7 @@ using Hexora.UI.Popups;
 namespace Hexora.Game;
 
 // The board's game flow after the start: end of a game, bonus round, blue boost, counters, pause, drop flag.
-[UpdateOrder(-600)]
+// Update runs at the board's place in the frame (-600), declared with the board's data.
 public sealed partial class Board
 {
     private const float ResultsDelayNoMoreSpace = 2f;
