@@ -101,5 +101,9 @@ public class TimerTests
         Assert.Equal("00:00", f.Clock);
         Assert.Equal(0f, f.Timer.TimerLength);
         Assert.False(f.Board.GameOver);
+
+        f.Green.AddOneToCount(3); // the icon lands: the next countdown tick ends the game
+        f.Host.StepFrames(1);
+        Assert.True(f.Board.GameOver);
     }
 }

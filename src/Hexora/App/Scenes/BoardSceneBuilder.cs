@@ -44,6 +44,7 @@ public static class BoardSceneBuilder
         var icon = e.CreateObject("HexIcon");
         icon.Transform.SizeDelta = new Vector2(60, 60);
         icon.AddComponent<Image>().RaycastTarget = false;
+        icon.AddComponent<DestroyAfter>();
         return icon;
     });
 
@@ -73,6 +74,7 @@ public static class BoardSceneBuilder
         ctx.Manager = manager;
         ctx.Board = board;
         board.CanvasReference = ctx.Canvas;
+        board.EffectsLayer = ctx.Effects;
         board.ListOfHexPrefab.AddRange(PiecePrefabs);
 
         BuildBoard(e, ctx.BoardLayer, board);
