@@ -92,9 +92,22 @@ public sealed class DragDrop : Component, IPointerDownHandler, IBeginDragHandler
     {
         if (ReturningToStart || thrownAway) return;
         Transform.ScaleTo(DraggedScale, 0.2f);
-        if (Engine.Device.IsMobilePlatform)
-            Transform.MoveTo(Transform.Position + new Vector2(0, MobileLiftWorldUnits * PhysicsWorld.CanvasUnitsPerWorldUnit), 0.05f);
+        if (Engine.Device.IsMobilePlatform) LiftAboveFinger();
         Drag = true;
+    }
+
+    /// <summary>
+    /// Moves the holder up by the lift over a short moment. The move is applied step by step on top of the
+    /// drag's own movement, so that the group never loses the finger's first movements.
+    /// </summary>
+    private void LiftAboveFinger()
+    {
+        float lifted = 0;
+        Engine.Tweens.To(GameObject, () => lifted, v =>
+        {
+            Transform.Position += new Vector2(0, v - lifted);
+            lifted = v;
+        }, MobileLiftWorldUnits * PhysicsWorld.CanvasUnitsPerWorldUnit, 0.05f);
     }
 
     public void OnDrag(PointerEvent e)
