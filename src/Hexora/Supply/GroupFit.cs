@@ -9,26 +9,26 @@ namespace Hexora.Supply;
 /// </summary>
 internal static class GroupFit
 {
-    public static bool FitsSomewhere(List<Hex> group, List<HexInBoard>? cells, BoardGeometry geometry)
+    public static bool FitsSomewhere(List<Hex> group, List<HexInBoard> cells, CellDirectionTable directions)
     {
-        if (group.Count == 0 || cells is null) return false;
+        if (group.Count == 0) return false;
         // The cells never change during the walk, so the board's own list is walked instead of a copy.
         for (int c = 0; c < cells.Count; c++)
         {
             var cell = cells[c];
             if (cell is null || cell.AttachedHex is not null) continue;
-            if (group.Count == 1 || FitsOn(cell, group, geometry)) return true;
+            if (group.Count == 1 || FitsOn(c, group, directions)) return true;
         }
         return false;
     }
 
-    private static bool FitsOn(HexInBoard centre, List<Hex> group, BoardGeometry geometry)
+    private static bool FitsOn(int centre, List<Hex> group, CellDirectionTable directions)
     {
         for (int i = 0; i < group.Count; i++)
         {
             int spot = group[i].OrderInHexGenField;
             if (spot == 0) continue;
-            var neighbour = geometry.NeighbourInDirection(centre, spot);
+            var neighbour = directions.Neighbour(centre, spot);
             if (neighbour is null || neighbour.AttachedHex is not null) return false;
         }
         return true;

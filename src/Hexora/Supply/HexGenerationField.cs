@@ -36,6 +36,7 @@ public sealed class HexGenerationField : Component
     internal BoardGeometry Geometry = BoardGeometry.Live;
 
     private readonly List<GameObject> freeSpots = new(7);
+    private readonly CellDirectionTable directions = new();
 
     private bool BonusRound => Board?.BonusRoundActive ?? false;
 
@@ -236,7 +237,13 @@ public sealed class HexGenerationField : Component
             for (int i = 0; i < fields.Count; i++)
                 if (fields[i] is { } other && other != this) other.CheckIfNewHexesCanBeDropped(false);
         }
-        HexCanBeDropped = GroupFit.FitsSomewhere(ListOfNewGeneratedHex, board?.ListOfAllHexInBoard, Geometry);
+        if (ListOfNewGeneratedHex.Count == 0 || board is null)
+        {
+            HexCanBeDropped = false;
+            return;
+        }
+        directions.Refresh(board.ListOfAllHexInBoard, Geometry);
+        HexCanBeDropped = GroupFit.FitsSomewhere(ListOfNewGeneratedHex, board.ListOfAllHexInBoard, directions);
     }
 
     // ---- bonus round ----

@@ -96,6 +96,21 @@ public sealed class FitTestTests
     }
 
     [Fact]
+    public void A_test_asked_before_the_cells_were_linked_answers_anew_once_they_are()
+    {
+        using var f = new SupplyFixture();
+        var links = f.Board.ListOfAllHexInBoard.ToDictionary(c => c, c => c.ListOfNeighborsHex.ToList());
+        foreach (var cell in f.Board.ListOfAllHexInBoard) cell.ListOfNeighborsHex.Clear();
+        var field = f.SpawnGroup(0, [0, 1], [Hex.Type.Green, Hex.Type.Blue]);
+        Assert.False(field.HexCanBeDropped);
+
+        foreach (var (cell, neighbours) in links) cell.ListOfNeighborsHex.AddRange(neighbours);
+        field.CheckIfNewHexesCanBeDropped(false);
+
+        Assert.True(field.HexCanBeDropped);
+    }
+
+    [Fact]
     public void The_test_allocates_nothing()
     {
         using var f = new SupplyFixture();
