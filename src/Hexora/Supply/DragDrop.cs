@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hexora.App.Scenes;
 using Hexora.Game;
 using Hexora.Platform.Core;
 using Hexora.Platform.Input;
@@ -22,8 +23,8 @@ internal enum DropRefusal
 /// <summary>Pointer handling of one group holder: tap rotates, drag moves, release drops or returns.</summary>
 public sealed class DragDrop : Component, IPointerDownHandler, IBeginDragHandler, IDragHandler, IPointerUpHandler
 {
-    private const float TrayScale = 0.8f;
-    private const float DraggedScale = 0.9f;
+    private const float TrayScale = GameplayLayout.GroupScaleInTray;
+    private const float DraggedScale = GameplayLayout.GroupScaleDragged;
     /// <summary>On a phone the group rides this far above the finger, so the finger does not hide it.</summary>
     private const float MobileLiftWorldUnits = 1.8f;
     private const float RotateDuration = 0.15f;

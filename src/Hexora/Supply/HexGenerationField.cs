@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hexora.App.Scenes;
 using Hexora.Game;
 using Hexora.Platform.Core;
 using Hexora.Platform.Physics;
@@ -11,7 +12,7 @@ namespace Hexora.Supply;
 /// <summary>One tray below the board that offers a group and queues merger pieces.</summary>
 public sealed class HexGenerationField : Component
 {
-    private const float HolderScale = 0.8f;
+    private const float HolderScale = GameplayLayout.GroupScaleInTray;
     private const float QueuedMergerScale = 0.85f;
     private static readonly Vector2 NewPiecePunch = new(0.15f, 0.15f);
 
