@@ -50,6 +50,9 @@ public sealed class DragDrop : Component, IPointerDownHandler, IBeginDragHandler
     private readonly List<Vector2> rotationPositions = new(4);
     private readonly List<int> rotationSpots = new(4);
 
+    /// <summary>The holder's own rectangle: its anchored position is its place inside the field.</summary>
+    private RectTransform Rect => Rt ??= Transform;
+
     private BoardGeometry Geometry => HexGenFieldScirpt?.Geometry ?? BoardGeometry.Live;
 
     private Board? BoardScript => board is { IsDestroyed: false } ? board : board = HexGenFieldScirpt?.Board;
@@ -57,7 +60,6 @@ public sealed class DragDrop : Component, IPointerDownHandler, IBeginDragHandler
     internal bool IsDragging => Drag;
     internal bool IsDropped => Drop;
     internal bool IsReturning => ReturningToStart;
-    internal bool IsRotating => PosIsChanging;
 
     public override void Awake()
     {
@@ -73,7 +75,7 @@ public sealed class DragDrop : Component, IPointerDownHandler, IBeginDragHandler
     {
         if (startPosTaken) return;
         startPosTaken = true;
-        var p = Transform.AnchoredPosition;
+        var p = Rect.AnchoredPosition;
         StartPos = new Vector3(p.X, p.Y, 0);
     }
 
@@ -123,8 +125,7 @@ public sealed class DragDrop : Component, IPointerDownHandler, IBeginDragHandler
         CanvasReference ??= BoardScript?.CanvasReference;
         float scale = CanvasReference?.ScaleFactor ?? Engine.CanvasScale;
         if (scale <= 0) scale = 1;
-        var rt = Rt ?? Transform;
-        rt.AnchoredPosition += e.Delta / scale;
+        Rect.AnchoredPosition += e.Delta / scale;
     }
 
     public void OnPointerUp(PointerEvent e)
@@ -207,7 +208,7 @@ public sealed class DragDrop : Component, IPointerDownHandler, IBeginDragHandler
         SoundManager.Instance?.WrongPlace();
         Transform.ScaleTo(TrayScale, 0.2f);
         ReturningToStart = true;
-        Transform.AnchorMoveTo(new Vector2(StartPos.X, StartPos.Y), 0.3f).OnComplete(() =>
+        Rect.AnchorMoveTo(new Vector2(StartPos.X, StartPos.Y), 0.3f).OnComplete(() =>
         {
             if (SaveSystem.Instance is { Vibration: true } && Engine.Device.IsMobilePlatform) Engine.Haptics.Vibrate(50);
             ReturningToStart = false;

@@ -222,8 +222,6 @@ internal sealed class LayoutGeometry(List<HexInBoard> cells) : BoardGeometry
     /// <summary>Cells closer than this to a piece count as overlapped by it.</summary>
     private static readonly float OverlapReach = GameplayLayout.RowSpacing;
 
-    public int NearestCellCalls { get; private set; }
-
     public static int Direction(Vector2 from, Vector2 to)
     {
         float fx = MathF.Abs(from.X - to.X) < 1 ? to.X : from.X;
@@ -243,7 +241,6 @@ internal sealed class LayoutGeometry(List<HexInBoard> cells) : BoardGeometry
 
     public override HexInBoard? NearestCell(Hex piece)
     {
-        NearestCellCalls++;
         HexInBoard? best = null;
         float bestDistance = OverlapReach;
         foreach (var cell in cells)
