@@ -23,7 +23,7 @@ public static class ResultsSceneBuilder
         // The screen's parts hang off one point so that the keys panel's resting place (y −660) sits below the main panel.
         var column = Ui.Node(e, container, "Column", new Vector2(0, 280), Vector2.Zero);
 
-        var bee = Ui.Image(e, column, "Glow", "glow", new Vector2(0, 450), new Vector2(460, 460));
+        var bee = Ui.Image(e, column, "Glow", "glow", new Vector2(0, 470), new Vector2(520, 520));
         bee.RaycastTarget = false;
 
         var main = Ui.Image(e, column, "Panel", "panel", new Vector2(0, 30), new Vector2(960, 740));
@@ -46,7 +46,8 @@ public static class ResultsSceneBuilder
         var todayTag = NewTag(e, main.GameObject, "BestTodayNew", new Vector2(0, -255));
         var everTag = NewTag(e, main.GameObject, "BestEverNew", new Vector2(300, -255));
 
-        var beeHand = Ui.Image(e, column, "Trophy", "icon_trophy", new Vector2(0, 450), new Vector2(170, 170));
+        // The logo's pieces keep their own colours: the screen shows both pictures white-tinted.
+        var beeHand = Ui.Image(e, column, "Logo", "logo_mark", new Vector2(0, 490), new Vector2(330, 293));
         beeHand.RaycastTarget = false;
 
         var keys = Ui.Image(e, column, "KeysToSuccess", "panel_small", new Vector2(0, GameComplete.KeysToSuccessRestY - 120), new Vector2(960, 560));
@@ -66,7 +67,7 @@ public static class ResultsSceneBuilder
             text.AutoShrink = true;
             text.WordWrap = false;
             if (terms[i].Length > 0) Localized(text, terms[i]);
-            var counter = Counter(e, keys.GameObject, "Amount" + i, new Vector2(350, y), new Vector2(220, 70), Theme.BodySize, Theme.Gold);
+            var counter = Counter(e, keys.GameObject, "Amount" + i, new Vector2(330, y), new Vector2(220, 70), Theme.BodySize, Theme.Gold);
             counter.Label!.HorizontalAlignment = HAlign.Right;
             rows[i] = (counter, check, text);
         }
@@ -153,10 +154,11 @@ public static class ResultsSceneBuilder
             tab.OnClick.AddListener(tabActions[i]);
             tabs[i] = tab.GetComponent<Image>()!;
 
-            var box = Ui.Image(e, p, "MyStat" + i, "panel_small", new Vector2(x, 425), new Vector2(290, 120));
+            // A light chip with dark digits, so that the player's colour reads as a highlight when it tints the chip.
+            var box = Ui.Image(e, p, "MyStat" + i, "bar_fill", new Vector2(x, 425), new Vector2(290, 110));
             box.RaycastTarget = false;
             lb.ListOfMyStatsScoreBgImage.Add(box);
-            values[i] = Counter(e, box.GameObject, "Value", Vector2.Zero, new Vector2(260, 90), Theme.HeadingSize, Theme.Text);
+            values[i] = Counter(e, box.GameObject, "Value", Vector2.Zero, new Vector2(250, 84), Theme.HeadingSize, Theme.Background);
         }
         (lb.AverageBtnBackground, lb.BestTodayBtnBackground, lb.BestAllTimeBtnBackground) = (tabs[0], tabs[1], tabs[2]);
         (lb.AverageScoreText, lb.BestTodayScoreText, lb.BestAllTimeScoreText) = (values[0], values[1], values[2]);
