@@ -45,7 +45,7 @@ public sealed class Engine
         Services = services;
         Log = services.Log;
         Preferences = services.Preferences;
-        Localization = services.Localization ?? new LocalizationService(new LocalizationTable(), services.Log);
+        Localization = services.Localization ?? new LocalizationService(LocalizationTable.Empty, services.Log);
         Random = services.Random;
         Clock = services.Clock;
         Device = services.Device;
@@ -353,7 +353,8 @@ public sealed class Engine
         foreach (var b in buckets)
         {
             var list = b.Components;
-            for (int i = 0; i < list.Count; i++)
+            int n = list.Count; // components made by a handler hear of the next change only
+            for (int i = 0; i < n; i++)
             {
                 var c = list[i];
                 if (c.Destroyed || !c.GameObject.ActiveInHierarchy) continue;
