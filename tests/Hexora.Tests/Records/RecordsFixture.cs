@@ -52,7 +52,7 @@ internal sealed class TempFolder : IDisposable
     public string Path { get; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "hexora-records-" + Guid.NewGuid().ToString("N"));
 
     /// <summary>The database file the headless host keeps its preferences in.</summary>
-    public string Database => System.IO.Path.Combine(Path, "hexora.db");
+    public string Database => System.IO.Path.Combine(Path, Hexora.Platform.Storage.SqlitePreferenceStore.DefaultFileName);
 
     public void Dispose()
     {

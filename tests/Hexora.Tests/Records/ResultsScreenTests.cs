@@ -159,4 +159,24 @@ public class ResultsScreenTests
         Assert.NotNull(s.CheckSprite);
         Assert.NotNull(s.UncheckSprite);
     }
+
+    [Fact]
+    public void Ending_a_game_of_the_real_play_scene_records_it_and_opens_the_screen_on_the_manager()
+    {
+        using var host = Hexora.App.HexoraGame.CreateHeadlessHost(new Hexora.Platform.Hosting.HostOptions { Seed = 11 });
+        host.LoadScene("Gameplay");
+        host.Step(2);
+        var manager = host.FindWithTag("Manager")!;
+        var board = manager.GetComponent<Hexora.Game.Board>()!;
+        var screen = manager.GetComponent<GameComplete>()!;
+
+        board.TimesUp(0.2f, playerEndedGame: true);
+        host.Step(3.5);
+
+        var save = Hexora.App.Singletons.Get<SaveSystem>(host.Engine)!;
+        Assert.Single(save.ListOfScore);
+        Assert.True(screen.GameCompleteContainer.ActiveInHierarchy);
+        Assert.Equal(save.ListOfScore[0].ToString("N0", System.Globalization.CultureInfo.InvariantCulture), Text(screen.ScoreText));
+        Assert.Equal(GameComplete.KeysToSuccessRestY, screen.KeysToSuccess.Transform.AnchoredPosition.Y, 1e-3f);
+    }
 }
