@@ -15,6 +15,8 @@ public sealed class Objective : Component
     public GameObject? WhereToAnimate;
     public Template? MergerPrefab;
     public int ActualCount;
+    /// <summary>The count the objective shows: behind ActualCount while scored icons are still flying to it.</summary>
+    public int ActualCountTemp;
     public Board? BoardScript;
 
     // STUB: the game-core owner fills these in.
