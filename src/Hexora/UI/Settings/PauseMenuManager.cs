@@ -17,7 +17,7 @@ public sealed class PauseMenuManager : SettingsPanel
 
     public GameObject? SettingPauseMenu;
     public bool PauseMenuOpened;
-    private Board? BoardScript;
+    private Board? boardScript;
     private bool endNowPending;
 
     protected override SaveSystem? SaveState => Singletons.Get<SaveSystem>(Engine);
@@ -28,10 +28,13 @@ public sealed class PauseMenuManager : SettingsPanel
     /// <summary>True from the end of the end-now fade until the board has ended the game.</summary>
     public bool EndNowPending => endNowPending;
 
+    /// <summary>The board on the same object, taken when the menu is created (or when it first needs it).</summary>
+    private Board? BoardScript => boardScript is { IsDestroyed: false } ? boardScript : boardScript = GetComponent<Board>();
+
     public override void Awake()
     {
         base.Awake();
-        BoardScript = GetComponent<Board>();
+        boardScript = GetComponent<Board>();
     }
 
     public void OpenPauseMenu()

@@ -23,12 +23,15 @@ public sealed class ExitConfirmation : Component
 
     public override void Awake() => pauseMenu = GetComponent<PauseMenuManager>();
 
+    private PauseMenuManager? PauseMenu => pauseMenu ??= GetComponent<PauseMenuManager>();
+
     public override void Update()
     {
         if (!Engine.Input.BackPressed) return;
         bool inGame = Engine.Scenes.ActiveSceneName == GameEconomy.GameplaySceneName;
-        if (!inGame || pauseMenu is null || pauseMenu.PauseMenuOpened) OpenExitConfirmationWindow();
-        else pauseMenu.OpenPauseMenu();
+        var pause = PauseMenu;
+        if (!inGame || pause is null || pause.PauseMenuOpened) OpenExitConfirmationWindow();
+        else pause.OpenPauseMenu();
     }
 
     public void OpenExitConfirmationWindow()
