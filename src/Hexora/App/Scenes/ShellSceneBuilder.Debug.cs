@@ -15,7 +15,8 @@ public static partial class ShellSceneBuilder
     private static void BuildDebugOverlay(SceneContext ctx, GameObject? probeA, GameObject? probeB)
     {
         var e = ctx.Engine;
-        var overlay = Ui.Node(e, ctx.Debug, DebugOverlayName, new Vector2(250, 260), new Vector2(460, 480), Vector2.Zero);
+        var overlay = Ui.Node(e, ctx.Debug, DebugOverlayName, new Vector2(200, 210), new Vector2(460, 480), Vector2.Zero);
+        overlay.Transform.LocalScale = new Vector2(0.8f, 0.8f);
         var panel = Ui.Image(e, overlay, "Panel", "panel_small", Vector2.Zero, new Vector2(460, 480));
         panel.Color = Color.White with { A = 0.85f };
 

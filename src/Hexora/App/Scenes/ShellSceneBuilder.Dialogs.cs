@@ -76,13 +76,13 @@ public static partial class ShellSceneBuilder
         var panel = panelImage.AddComponent<AlphaGroup>();
         panel.Alpha = 0;
         var p = panel.GameObject;
-        Ui.Image(e, p, "Star", "icon_star_badge", new Vector2(0, 330), new Vector2(150, 150)).RaycastTarget = false;
-        Text(e, p, "Title", "RateUs.Title", new Vector2(0, 200), new Vector2(800, 100), Theme.HeadingSize);
-        var message = Text(e, p, "Message", "RateUs.Message", new Vector2(0, 40), new Vector2(780, 190), Theme.BodySize * 0.9f, font: RegularFont);
+        Ui.Image(e, p, "Star", "icon_star_badge", new Vector2(0, 205), new Vector2(120, 120)).RaycastTarget = false;
+        Text(e, p, "Title", "RateUs.Title", new Vector2(0, 85), new Vector2(800, 90), Theme.HeadingSize);
+        var message = Text(e, p, "Message", "RateUs.Message", new Vector2(0, -50), new Vector2(780, 160), Theme.BodySize * 0.9f, font: RegularFont);
         message.AutoShrink = true;
-        var later = TextButton(e, p, "LaterButton", "button_secondary", new Vector2(-205, -190), new Vector2(370, 130), "RateUs.Later");
+        var later = TextButton(e, p, "LaterButton", "button_secondary", new Vector2(-205, -210), new Vector2(370, 120), "RateUs.Later");
         later.OnClick.AddListener(rateUs.NotNowButton);
-        var rate = TextButton(e, p, "RateButton", "button", new Vector2(205, -190), new Vector2(370, 130), "RateUs.Rate");
+        var rate = TextButton(e, p, "RateButton", "button", new Vector2(205, -210), new Vector2(370, 120), "RateUs.Rate");
         rate.OnClick.AddListener(rateUs.RateGameButton);
         root.SetActive(false);
         rateUs.RateUsContainer = root;

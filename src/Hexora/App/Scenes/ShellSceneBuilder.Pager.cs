@@ -26,7 +26,7 @@ public static partial class ShellSceneBuilder
         var e = ctx.Engine;
         var root = Ui.Fill(e, ctx.Dialogs, "HowToPlay");
         var dimmer = Ui.Fill(e, root, "Background");
-        dimmer.AddComponent<Image>().Color = Theme.Dim with { A = 0.94f };
+        dimmer.AddComponent<Image>().Color = Theme.Dim with { A = 0.97f };
         var background = dimmer.AddComponent<AlphaGroup>();
         var content = Ui.Fill(e, root, "Content");
         var contentGroup = content.AddComponent<AlphaGroup>();
@@ -85,11 +85,12 @@ public static partial class ShellSceneBuilder
         var page = node.AddComponent<Page>();
         page.Name = titleTerm;
         page.Configure(view, centreScale: 1f, borderScale: 0.78f, centreAlpha: 1f, borderAlpha: 0.2f);
-        var card = Ui.Image(e, node, "Card", "panel", Vector2.Zero, new Vector2(880, 1260));
-        var art = Ui.Image(e, card.GameObject, "Picture", picture, new Vector2(0, 260), new Vector2(760, 560));
+        var card = Ui.Image(e, node, "Card", "panel", Vector2.Zero, new Vector2(880, 1140));
+        var art = Ui.Image(e, card.GameObject, "Picture", picture, new Vector2(0, 225), new Vector2(760, 560));
         art.RaycastTarget = false;
         if (art.Sprite is { } sprite && sprite.NativeSize.X < 700) art.Transform.SizeDelta = sprite.NativeSize * 1.4f;
-        var body = Text(e, card.GameObject, "Text", bodyTerm, new Vector2(0, -300), new Vector2(760, 520), Theme.BodySize, font: RegularFont);
+        var body = Text(e, card.GameObject, "Text", bodyTerm, new Vector2(0, -290), new Vector2(780, 420), Theme.BodySize * 1.1f, font: RegularFont);
+        body.VerticalAlignment = VAlign.Top;
         body.AutoShrink = true;
         return page;
     }

@@ -104,7 +104,8 @@ public static partial class ShellSceneBuilder
         var lit = Ui.Image(e, track.GameObject, "Highlight", "toggle_on", Vector2.Zero, new Vector2(140, 72));
         lit.Alpha = 0;
         lit.RaycastTarget = false;
-        var knob = Ui.Image(e, track.GameObject, "Knob", "slider_knob", new Vector2(-33, 0), new Vector2(54, 54));
+        var knob = Ui.Image(e, track.GameObject, "Knob", "dot", new Vector2(-33, 2), new Vector2(50, 50));
+        knob.Color = Theme.Text;
         knob.RaycastTarget = false;
         var off = Text(e, row, "OffText", "Settings.Off", new Vector2(-150, 0), new Vector2(150, 70), Theme.SmallSize, Theme.TextMuted);
         var on = Text(e, row, "OnText", "Settings.On", new Vector2(150, 0), new Vector2(150, 70), Theme.SmallSize, Theme.TextMuted);

@@ -46,18 +46,18 @@ public static partial class ShellSceneBuilder
         controller.AddComponent<GameController>();
 
         var menu = Ui.Fill(e, ctx.Content, "Menu");
-        var logo = Ui.Image(e, menu, "Logo", "logo_mark", new Vector2(0, 560));
+        var logo = Ui.Image(e, menu, "Logo", "logo_mark", new Vector2(0, 440), new Vector2(432, 384));
         logo.RaycastTarget = false;
-        var word = Ui.Label(e, menu, "LogoText", "Hexora", new Vector2(0, 300), new Vector2(900, 190), 168);
+        var word = Ui.Label(e, menu, "LogoText", "Hexora", new Vector2(0, 150), new Vector2(900, 190), 168);
         word.WordWrap = false;
 
-        var play = MenuButton(e, menu, PlayButtonName, "button", "icon_play", new Vector2(0, 20), new Vector2(620, 170), "Menu.Play", 68);
+        var play = MenuButton(e, menu, PlayButtonName, "button", "icon_play", new Vector2(0, -130), new Vector2(620, 170), "Menu.Play", 68);
         play.OnClick.AddListener(nav.OnPlayButton);
-        var help = MenuButton(e, menu, HowToPlayButtonName, "button_secondary", "icon_help", new Vector2(0, -175), new Vector2(560, 140), "Menu.HowToPlay", Theme.BodySize);
+        var help = MenuButton(e, menu, HowToPlayButtonName, "button_secondary", "icon_help", new Vector2(0, -325), new Vector2(560, 140), "Menu.HowToPlay", Theme.BodySize);
         help.OnClick.AddListener(pager.OpenTutorial);
-        var rate = MenuButton(e, menu, RateUsButtonName, "button_secondary", "icon_star_badge", new Vector2(0, -345), new Vector2(560, 140), "Menu.RateUs", Theme.BodySize);
+        var rate = MenuButton(e, menu, RateUsButtonName, "button_secondary", "icon_star_badge", new Vector2(0, -495), new Vector2(560, 140), "Menu.RateUs", Theme.BodySize);
         rate.OnClick.AddListener(rateUs.OpenRateUs);
-        var boards = MenuButton(e, menu, LeaderboardsButtonName, "button_secondary", "icon_leaderboard", new Vector2(0, -515), new Vector2(560, 140), "Menu.Leaderboards", Theme.BodySize);
+        var boards = MenuButton(e, menu, LeaderboardsButtonName, "button_secondary", "icon_leaderboard", new Vector2(0, -665), new Vector2(560, 140), "Menu.Leaderboards", Theme.BodySize);
         boards.OnClick.AddListener(() => e.FindObjectOfType<LeaderboardsManager>()?.Open());
         var gear = IconButton(e, menu, SettingsButtonName, "icon_settings", new Vector2(-100, -100), 130, TopRight);
         gear.OnClick.AddListener(settings.OpenSettings);
