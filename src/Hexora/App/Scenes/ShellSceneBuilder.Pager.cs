@@ -59,6 +59,8 @@ public static partial class ShellSceneBuilder
 
         var previous = PictureButton(e, content, "PreviousButton", "icon_arrow_left", new Vector2(170, 175), new Vector2(120, 120), Vector2.Zero);
         previous.OnClick.AddListener(pager.PreviousPageButton);
+        previous.GetComponent<Image>()!.Alpha = 0; // the pager opens on its first page, where there is no way back
+        previous.GameObject.SetActive(false);
         var next = TextButton(e, content, "NextButton", "button", new Vector2(0, 175), new Vector2(460, 140), Tutorial.NextTerm,
             Theme.HeadingSize * 0.8f, new Vector2(0.5f, 0));
         next.OnClick.AddListener(pager.NextPageButton);
