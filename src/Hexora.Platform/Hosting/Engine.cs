@@ -45,7 +45,7 @@ public sealed class Engine
         Services = services;
         Log = services.Log;
         Preferences = services.Preferences;
-        Localization = services.Localization ?? new LocalizationService(new LocalizationTable(), services.Log);
+        Localization = services.Localization ?? new LocalizationService(LocalizationTable.Empty, services.Log);
         Random = services.Random;
         Clock = services.Clock;
         Device = services.Device;

@@ -9,8 +9,8 @@ namespace Hexora.UI;
 /// </summary>
 public sealed class LocalizedLabel : Component
 {
-    private static readonly object?[] NoArgs = [];
-    private object?[] args = NoArgs;
+    private static readonly object[] NoArgs = [];
+    private object[] args = NoArgs;
     private bool listening;
 
     /// <summary>The term shown; empty shows nothing and leaves the label alone.</summary>
@@ -19,7 +19,7 @@ public sealed class LocalizedLabel : Component
     public Label? Label => GetComponent<Label>();
 
     /// <summary>Shows <paramref name="term"/>, filling its placeholders with <paramref name="formatArgs"/>.</summary>
-    public void SetTerm(string term, params object?[] formatArgs)
+    public void SetTerm(string term, params object[] formatArgs)
     {
         Term = term ?? "";
         args = formatArgs is { Length: > 0 } ? formatArgs : NoArgs;
@@ -27,7 +27,7 @@ public sealed class LocalizedLabel : Component
     }
 
     /// <summary>The label of <paramref name="label"/>'s object follows <paramref name="term"/> from now on.</summary>
-    public static LocalizedLabel Attach(Label label, string term, params object?[] formatArgs)
+    public static LocalizedLabel Attach(Label label, string term, params object[] formatArgs)
     {
         var localized = label.GetComponent<LocalizedLabel>() ?? label.AddComponent<LocalizedLabel>();
         localized.SetTerm(term, formatArgs);

@@ -59,7 +59,7 @@ public partial class LocalizationTermsTests
         var missing = new List<string>();
         foreach (var (term, file) in used.Distinct())
             for (int i = 0; i < Languages.Length; i++)
-                if (string.IsNullOrWhiteSpace(table.Get(term, i)))
+                if (string.IsNullOrWhiteSpace(table.GetText(term, i)))
                     missing.Add($"{term} ({Languages[i]}) used in {Path.GetFileName(file)}");
         Assert.Empty(missing);
     }
@@ -68,11 +68,13 @@ public partial class LocalizationTermsTests
     public void Every_row_keeps_the_placeholders_of_its_english_text()
     {
         var table = Table();
-        foreach (var term in table.Terms)
+        var terms = File.ReadLines(Path.Combine(RepositoryRoot(), "assets", "localization", "texts.tsv"))
+            .Skip(1).Where(l => l.Length > 0 && !l.StartsWith('#')).Select(l => l.Split('\t')[0]);
+        foreach (var term in terms)
         {
-            var english = Placeholders(table.Get(term, 0)!);
+            var english = Placeholders(table.GetText(term, 0)!);
             for (int i = 1; i < Languages.Length; i++)
-                Assert.True(english.SetEquals(Placeholders(table.Get(term, i) ?? "")), $"{term} in {Languages[i]}");
+                Assert.True(english.SetEquals(Placeholders(table.GetText(term, i) ?? "")), $"{term} in {Languages[i]}");
         }
     }
 

@@ -158,7 +158,7 @@ public class PagerTests
         using var host = ShellHost.Gameplay(tutorialWatched: false);
         var pager = ShellHost.OnManager<Tutorial>(host);
         var pause = ShellHost.OnManager<PauseMenuManager>(host);
-        var board = ShellHost.EnsureBoard(host);
+        var board = ShellHost.Board(host);
         host.StepFrames(1);
 
         Assert.True(pager.IsOpen);
@@ -199,6 +199,6 @@ public class PagerTests
         host.Step(0.4);
         Assert.False(pager.IsOpen);
         Assert.True(pause.PauseMenuOpened);
-        Assert.True(ShellHost.EnsureBoard(host).GamePaused);
+        Assert.True(ShellHost.Board(host).GamePaused);
     }
 }

@@ -13,7 +13,7 @@ public class PauseMenuTests
     {
         using var host = ShellHost.Gameplay();
         var pause = ShellHost.OnManager<PauseMenuManager>(host);
-        var board = ShellHost.EnsureBoard(host);
+        var board = ShellHost.Board(host);
 
         ShellHost.Button(host, "PauseButton").Click();
         Assert.True(pause.PauseMenuOpened);
@@ -35,17 +35,19 @@ public class PauseMenuTests
     {
         using var host = ShellHost.Gameplay();
         var pause = ShellHost.OnManager<PauseMenuManager>(host);
-        var board = ShellHost.EnsureBoard(host);
-        var timer = board.TimerScript ?? ShellHost.Manager(host).GetComponentInChildren<Hexora.Game.Timer>();
+        var board = ShellHost.Board(host);
+        var timer = board.TimerScript!;
         host.Step(3);
+        Assert.True(timer.TimerOn);
+        Assert.True(timer.TimerLength < GameEconomy.TimerLength);
 
         host.SetFocusLost(true);
-        float clock = timer?.TimerLength ?? 0;
+        float clock = timer.TimerLength;
         host.Step(2);
 
         Assert.True(pause.PauseMenuOpened);
         Assert.True(board.GamePaused);
-        Assert.Equal(clock, timer?.TimerLength ?? 0);
+        Assert.Equal(clock, timer.TimerLength);
 
         host.SetFocusLost(false);
         host.Step(1);
@@ -58,7 +60,7 @@ public class PauseMenuTests
     {
         using var host = ShellHost.Gameplay();
         var pause = ShellHost.OnManager<PauseMenuManager>(host);
-        var board = ShellHost.EnsureBoard(host);
+        var board = ShellHost.Board(host);
         board.BonusRoundParticle ??= host.Engine.CreateObject("BonusParticles", ShellHost.Manager(host)).AddComponent<ParticleEffect>();
         var particles = board.BonusRoundParticle;
         board.BonusRoundActive = true;
@@ -74,15 +76,15 @@ public class PauseMenuTests
         Assert.True(particles.IsPlaying);
     }
 
-    // Needs the board's end of a game (Board.TimesUp, which waits while an objective's ActualCountTemp is below its
-    // ActualCount) from the game-flow work; with the stub board the game never ends.
+    // Leans on the board's end of a game: TimesUp does nothing while an objective's ActualCountTemp is below its
+    // ActualCount (an icon in flight), and the countdown that would ask again stands still in a paused game.
     [Fact]
-    [Trait("Needs", "Board.TimesUp")]
     public void End_now_ends_the_game_even_when_a_scored_icon_is_still_flying_when_the_menu_has_faded()
     {
         using var host = ShellHost.Gameplay();
         var pause = ShellHost.OnManager<PauseMenuManager>(host);
-        var board = ShellHost.EnsureBoard(host);
+        var board = ShellHost.Board(host);
+        host.StepFrames(1); // the board lists its objectives on its first frame
         var objective = board.ListOfObjectives[0];
         pause.OpenPauseMenu();
         host.Step(0.3);

@@ -38,7 +38,7 @@ public class BackKeyTests
         host.Keys.Press(Key.Escape);
         host.StepFrames(1);
         Assert.True(pause.PauseMenuOpened);
-        Assert.True(ShellHost.EnsureBoard(host).GamePaused);
+        Assert.True(ShellHost.Board(host).GamePaused);
         Assert.False(exit.Opened);
 
         host.Keys.Press(Key.Escape);

@@ -30,7 +30,6 @@ internal static class ShellHost
         var host = Menu(seed);
         Save(host).TutorialWatched = tutorialWatched;
         host.LoadScene(GameEconomy.GameplaySceneName);
-        EnsureBoard(host);
         return host;
     }
 
@@ -52,19 +51,7 @@ internal static class ShellHost
 
     public static T OnManager<T>(HeadlessHost host) where T : class => Manager(host).GetComponent<T>()!;
 
-    /// <summary>The play scene's board, with one objective to follow scored icons (added while the board's own builder is a stub).</summary>
-    public static Board EnsureBoard(HeadlessHost host)
-    {
-        var manager = Manager(host);
-        var board = manager.GetComponent<Board>() ?? manager.AddComponent<Board>();
-        if (board.ListOfObjectives.Count == 0)
-        {
-            var objective = host.Engine.CreateObject("Objective", manager).AddComponent<Objective>();
-            objective.BoardScript = board;
-            board.ListOfObjectives.Add(objective);
-        }
-        return board;
-    }
+    public static Board Board(HeadlessHost host) => OnManager<Board>(host);
 
     /// <summary>The button whose object has this name, searched through the whole scene.</summary>
     public static Hexora.Platform.UI.Button Button(HeadlessHost host, string name)
