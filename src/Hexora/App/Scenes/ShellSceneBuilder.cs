@@ -23,7 +23,6 @@ public static partial class ShellSceneBuilder
     public const string PauseButtonName = "PauseButton";
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
-    private static readonly Vector2 TopLeft = new(0, 1);
     private static readonly Vector2 TopRight = new(1, 1);
 
     public static void BuildMenu(SceneContext ctx)
@@ -85,7 +84,8 @@ public static partial class ShellSceneBuilder
         var exit = manager.AddComponent<ExitConfirmation>();
         var flavour = manager.AddComponent<DifferentVersions>();
 
-        var pauseButton = IconButton(e, ctx.Hud, PauseButtonName, "icon_pause", new Vector2(85, -70), 104, TopLeft);
+        // Top-right: the top bar's left end holds the clock and the countdown.
+        var pauseButton = IconButton(e, ctx.Hud, PauseButtonName, "icon_pause", new Vector2(-90, -70), 104, TopRight);
         pauseButton.OnClick.AddListener(pause.OpenPauseMenu);
 
         if (manager.GetComponent<GameComplete>() is { } results)
