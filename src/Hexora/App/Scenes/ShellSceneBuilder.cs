@@ -93,7 +93,7 @@ public static partial class ShellSceneBuilder
             flavour.CloseButton2 = results.CloseButtonWidget;
             flavour.SubmitScoreButton = results.SubmitScoreButtonWidget;
             flavour.TryAgainButton = results.TryAgainButtonWidget;
-            flavour.GameCompleteLogo = results.GameCompleteLogo;
+            flavour.GameCompleteLogo = results.BeeHand; // the results screen's logo picture
         }
         flavour.LogoMerger = e.Sprites.Find("logo_mark");
 

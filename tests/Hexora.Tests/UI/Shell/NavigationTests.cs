@@ -77,6 +77,17 @@ public class NavigationTests
     }
 
     [Fact]
+    public void The_game_flavour_shows_try_again_and_close_on_the_results_and_hides_submit()
+    {
+        using var host = ShellHost.Gameplay();
+        var results = ShellHost.OnManager<Hexora.Records.GameComplete>(host);
+        Assert.False(results.SubmitScoreButtonWidget!.GameObject.ActiveSelf);
+        Assert.True(results.TryAgainButtonWidget!.GameObject.ActiveSelf);
+        Assert.True(results.CloseButtonWidget!.GameObject.ActiveSelf);
+        Assert.Equal(4, ShellHost.OnManager<Tutorial>(host).MaxPage);
+    }
+
+    [Fact]
     public void Failed_submissions_count_up_and_the_first_retry_to_end_resets_the_count_once_past_the_limit()
     {
         using var host = ShellHost.Menu();
@@ -133,8 +144,10 @@ public class NavigationTests
         using var host = ShellHost.Menu();
         ShellHost.Button(host, "HowToPlayButton").Click();
         ShellHost.Button(host, "SettingsButton").Click();
+        ShellHost.Button(host, "LeaderboardsButton").Click();
         host.Step(0.5);
         Assert.True(host.Find<Tutorial>()!.IsOpen);
+        Assert.True(host.Find<Hexora.Records.LeaderboardsManager>()!.IsOpen);
         Assert.True(ShellHost.Find(host, "Settings").ActiveSelf);
         Assert.Equal(new Vector2(1, 1), ShellHost.Find(host, "SettingsButton").Transform.AnchorMin);
     }
