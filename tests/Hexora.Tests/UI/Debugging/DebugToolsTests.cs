@@ -59,6 +59,9 @@ public class DebugToolsTests
 
         Assert.False(oldActionRan);
         Assert.Equal(21000, save.ChipsInGame);
+        Assert.Contains("Delete", host.LogLines.Lines);
+        // Deleted first, then written back whole with the new balance.
+        Assert.Equal(21000, host.Engine.Preferences.GetLong("ChipsInGame", 0));
     }
 
     [Fact]

@@ -33,17 +33,8 @@ internal static class ShellHost
         return host;
     }
 
-    /// <summary>The app's saved state; made here when the records' builder has not made one.</summary>
-    public static SaveSystem Save(HeadlessHost host)
-    {
-        host.Engine.MakeCurrent();
-        if (Singletons.Get<SaveSystem>(host.Engine) is { } save) return save;
-        var obj = host.Engine.CreateObject("SaveSystem");
-        save = obj.AddComponent<SaveSystem>();
-        Singletons.TryRegister(save);
-        host.Engine.DontDestroyOnLoad(obj);
-        return save;
-    }
+    /// <summary>The app's saved state (made by the menu's first load).</summary>
+    public static SaveSystem Save(HeadlessHost host) => Singletons.Get<SaveSystem>(host.Engine)!;
 
     public static SoundManager Sound(HeadlessHost host) => Singletons.Get<SoundManager>(host.Engine)!;
 

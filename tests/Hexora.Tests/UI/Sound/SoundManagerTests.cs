@@ -56,14 +56,14 @@ public class SoundManagerTests
     [Fact]
     public void The_menu_loop_starts_with_the_first_menu_at_the_saved_music_volume()
     {
-        using var host = HexoraGame_WithSavedMusic(0.6f);
+        using var host = MenuWithSavedMusic(0.6f);
         host.StepFrames(2);
         var music = Assert.Single(host.Audio.Played, p => p.Loop);
         Assert.Equal("menuLoop", music.Clip);
         Assert.Equal(0.6f, music.CurrentVolume, 3);
     }
 
-    private static HeadlessHost HexoraGame_WithSavedMusic(float music)
+    private static HeadlessHost MenuWithSavedMusic(float music)
     {
         var host = App.HexoraGame.CreateHeadlessHost(new HostOptions { Seed = 3 });
         ShellHost.Save(host).Music = music;
