@@ -1,0 +1,70 @@
+using Hexora.App;
+using Hexora.Game;
+using Hexora.Platform.Hosting;
+using Hexora.Records;
+using Microsoft.Data.Sqlite;
+using Xunit;
+
+namespace Hexora.Tests.Faults;
+
+/// <summary>
+/// The whole game started on a data folder the way the executable starts (menu first), plus the few moves
+/// every fault test makes: play one short game to its results and look into the database file from outside.
+/// </summary>
+internal static class FaultGame
+{
+    public static HeadlessHost Start(string dataDirectory, long seed = 5) =>
+        HexoraGame.CreateHeadlessHost(new HostOptions { Seed = seed, DataDirectory = dataDirectory, Language = "English" });
+
+    public static SaveSystem Save(HeadlessHost host) =>
+        Singletons.Get<SaveSystem>(host.Engine) ?? throw new InvalidOperationException("the game made no saved state");
+
+    /// <summary>Plays a couple of seconds, ends the game as the pause menu does and returns the score the results recorded.</summary>
+    public static int PlayOneGame(HeadlessHost host)
+    {
+        var save = Save(host);
+        int before = save.ListOfScore.Count;
+        host.LoadScene("Gameplay");
+        host.Step(2);
+        var board = host.FindWithTag("Manager")!.GetComponent<Board>()!;
+        board.TimesUp(0.2f, playerEndedGame: true);
+        for (int frame = 0; frame < 600 && save.ListOfScore.Count == before; frame++) host.StepFrames(1);
+
+        Assert.Equal(before + 1, save.ListOfScore.Count);
+        Assert.Equal(save.ListOfScore[^1], save.ListOfScoreToday[^1]);
+        return save.ListOfScore[^1];
+    }
+
+    /// <summary>Plays one game on a fresh start of <paramref name="dataDirectory"/> and closes it, leaving a file with every kind of entry.</summary>
+    public static void PlayOnce(string dataDirectory)
+    {
+        using var host = Start(dataDirectory);
+        host.Engine.FindObjectOfType<LeaderboardsManager>()?.Open();
+        host.Step(1);
+        PlayOneGame(host);
+    }
+
+    public static void Execute(string databaseFile, string sql, params (string Name, object? Value)[] parameters)
+    {
+        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = databaseFile, Pooling = false }.ToString());
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        foreach (var (name, value) in parameters) command.Parameters.AddWithValue(name, value ?? DBNull.Value);
+        command.ExecuteNonQuery();
+    }
+
+    public static string Query(string databaseFile, string sql)
+    {
+        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = databaseFile,
+            Mode = SqliteOpenMode.ReadOnly,
+            Pooling = false,
+        }.ToString());
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        return Convert.ToString(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) ?? "";
+    }
+}
