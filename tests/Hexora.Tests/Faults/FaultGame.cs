@@ -68,3 +68,24 @@ internal static class FaultGame
         return Convert.ToString(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) ?? "";
     }
 }
+
+/// <summary>
+/// A store file left by one launch that opened the leaderboards and played a game, so it holds every kind of
+/// entry (two scores, ten rivals on each board). Made once per test class; each test starts on its own copy.
+/// </summary>
+public sealed class PlayedOnceStore : IDisposable
+{
+    private readonly Hexora.Tests.Records.TempFolder original = new();
+
+    public PlayedOnceStore() => FaultGame.PlayOnce(original.Path);
+
+    /// <summary>A new data folder holding a copy of the file; dispose it after the test.</summary>
+    internal Hexora.Tests.Records.TempFolder Copy()
+    {
+        var copy = new Hexora.Tests.Records.TempFolder();
+        File.Copy(original.Database, copy.Database);
+        return copy;
+    }
+
+    public void Dispose() => original.Dispose();
+}
