@@ -13,8 +13,9 @@ namespace Hexora.Tests.Faults;
 /// </summary>
 internal static class FaultGame
 {
-    public static HeadlessHost Start(string dataDirectory, long seed = 5) =>
-        HexoraGame.CreateHeadlessHost(new HostOptions { Seed = seed, DataDirectory = dataDirectory, Language = "English" });
+    /// <param name="language">The language the localization service comes up in, before the saved state applies its own.</param>
+    public static HeadlessHost Start(string dataDirectory, string language = "English") =>
+        HexoraGame.CreateHeadlessHost(new HostOptions { Seed = 5, DataDirectory = dataDirectory, Language = language });
 
     public static SaveSystem Save(HeadlessHost host) =>
         Singletons.Get<SaveSystem>(host.Engine) ?? throw new InvalidOperationException("the game made no saved state");
