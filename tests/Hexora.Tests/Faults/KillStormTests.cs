@@ -1,6 +1,3 @@
-using System.Diagnostics;
-using System.Globalization;
-using System.Text;
 using Hexora.Platform.Storage;
 using Hexora.SaveCrashProbe;
 using Hexora.Tests.Records;
@@ -51,25 +48,12 @@ public class KillStormTests
     /// <summary>Runs the probe from save <paramref name="stored"/> on, kills it after the delay and returns the last save it reported.</summary>
     private static int SaveUntilKilled(string database, int stored, int delayMilliseconds, string where)
     {
-        var errors = new StringBuilder();
-        using Process probe = StartProbe(database, errors);
-        try
-        {
-            string? ready = probe.StandardOutput.ReadLine();
-            Assert.True(ready == "ready " + stored, $"{where}: expected \"ready {stored}\", the probe said \"{ready}\" {errors}");
-            // The kill is the fault under test; an early exit means the probe failed on its own.
-            Assert.False(probe.WaitForExit(delayMilliseconds), $"{where}: the probe stopped by itself: {errors}");
-        }
-        finally
-        {
-            probe.Kill();
-            probe.WaitForExit();
-        }
-
-        int reported = stored;
-        while (probe.StandardOutput.ReadLine() is { } line)
-            reported = int.Parse(line, CultureInfo.InvariantCulture);
-        return reported;
+        using var probe = ProbeProcess.Start(database);
+        int? ready = probe.WaitUntilReady();
+        Assert.True(ready == stored, $"{where}: the probe found save {ready?.ToString() ?? "none"}, not {stored}. {probe.Errors}");
+        // The kill is the fault under test; an exit before it means the probe failed on its own.
+        Assert.True(probe.KillAfter(delayMilliseconds), $"{where}: the probe stopped by itself. {probe.Errors}");
+        return probe.LastReportedSave(none: stored);
     }
 
     /// <summary>Starts the game on the folder, as a player would after the crash, and returns which save it loaded.</summary>
@@ -83,24 +67,5 @@ public class KillStormTests
         var save = FaultGame.Save(host);
         Assert.True(ProbeState.IsWholeSave(save, out string problem), $"{where}: {problem}");
         return ProbeState.SaveNumber(save);
-    }
-
-    private static Process StartProbe(string database, StringBuilder errors)
-    {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(typeof(ProbeState).Assembly.Location);
-        start.ArgumentList.Add(database);
-        var process = Process.Start(start) ?? throw new InvalidOperationException("cannot start the probe");
-        process.ErrorDataReceived += (_, e) =>
-        {
-            lock (errors) errors.AppendLine(e.Data);
-        };
-        process.BeginErrorReadLine();
-        return process;
     }
 }
