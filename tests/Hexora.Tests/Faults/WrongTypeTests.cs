@@ -14,37 +14,58 @@ namespace Hexora.Tests.Faults;
 /// </summary>
 public class WrongTypeTests(PlayedOnceStore playedOnce) : IClassFixture<PlayedOnceStore>
 {
+    public enum Spoil
+    {
+        /// <summary>A well-formed entry of another type, as if an older or other writer had used that name.</summary>
+        OtherType,
+        /// <summary>The entry's own type, but a value of another kind (text where a number belongs…).</summary>
+        ValueNotOfItsType,
+    }
+
     // One name of each kind the saved state writes, with the type it writes it as.
+    private static readonly (string Entry, long Type)[] Entries =
+    [
+        ("ChipsInGame", Stored.Long),
+        ("PlayerName", Stored.String),
+        ("Vibration", Stored.Bool),
+        ("Sound", Stored.Float),
+        ("Music", Stored.Float),
+        ("Notification", Stored.Bool),
+        ("Language", Stored.Int),
+        ("PlayerAvatar", Stored.Int),
+        ("CountOfListOfScore", Stored.Int),
+        ("ListOfScore0", Stored.Int),
+        ("CountOfListOfScoreToday", Stored.Int),
+        ("ListOfScoreToday0", Stored.Int),
+        ("LastClearOfTodayScores", Stored.Long),
+        ("LastClearOfBotsAverage", Stored.Long),
+        ("CountOfListOfBotsAverage", Stored.Int),
+        ("ListOfBotsAverageName0", Stored.String),
+        ("ListOfBotsAverageScore0", Stored.Int),
+        ("LastClearOfBotsBestToday", Stored.Long),
+        ("CountOfListOfBotsBestToday", Stored.Int),
+        ("ListOfBotsBestTodayName4", Stored.String),
+        ("ListOfBotsBestTodayScore4", Stored.Int),
+        ("LastClearOfBotsBestAllTime", Stored.Long),
+        ("CountOfListOfBotsBestAllTime", Stored.Int),
+        ("ListOfBotsBestAllTimeName9", Stored.String),
+        ("ListOfBotsBestAllTimeScore9", Stored.Int),
+        ("TutorialWatched", Stored.Bool),
+        ("DayCounterAnalytic", Stored.Int),
+        ("LastDayPlayedTicks", Stored.Long)
+    ];
+
+    public static TheoryData<string, long, Spoil> SpoiltEntries()
+    {
+        var data = new TheoryData<string, long, Spoil>();
+        foreach (Spoil spoil in Enum.GetValues<Spoil>())
+            foreach (var (entry, type) in Entries) data.Add(entry, type, spoil);
+        return data;
+    }
+
     [Theory]
-    [InlineData("ChipsInGame", Stored.Long)]
-    [InlineData("PlayerName", Stored.String)]
-    [InlineData("Vibration", Stored.Bool)]
-    [InlineData("Sound", Stored.Float)]
-    [InlineData("Music", Stored.Float)]
-    [InlineData("Notification", Stored.Bool)]
-    [InlineData("Language", Stored.Int)]
-    [InlineData("PlayerAvatar", Stored.Int)]
-    [InlineData("CountOfListOfScore", Stored.Int)]
-    [InlineData("ListOfScore0", Stored.Int)]
-    [InlineData("CountOfListOfScoreToday", Stored.Int)]
-    [InlineData("ListOfScoreToday0", Stored.Int)]
-    [InlineData("LastClearOfTodayScores", Stored.Long)]
-    [InlineData("LastClearOfBotsAverage", Stored.Long)]
-    [InlineData("CountOfListOfBotsAverage", Stored.Int)]
-    [InlineData("ListOfBotsAverageName0", Stored.String)]
-    [InlineData("ListOfBotsAverageScore0", Stored.Int)]
-    [InlineData("LastClearOfBotsBestToday", Stored.Long)]
-    [InlineData("CountOfListOfBotsBestToday", Stored.Int)]
-    [InlineData("ListOfBotsBestTodayName4", Stored.String)]
-    [InlineData("ListOfBotsBestTodayScore4", Stored.Int)]
-    [InlineData("LastClearOfBotsBestAllTime", Stored.Long)]
-    [InlineData("CountOfListOfBotsBestAllTime", Stored.Int)]
-    [InlineData("ListOfBotsBestAllTimeName9", Stored.String)]
-    [InlineData("ListOfBotsBestAllTimeScore9", Stored.Int)]
-    [InlineData("TutorialWatched", Stored.Bool)]
-    [InlineData("DayCounterAnalytic", Stored.Int)]
-    [InlineData("LastDayPlayedTicks", Stored.Long)]
-    public void An_entry_of_the_wrong_type_loads_as_if_missing_and_the_game_plays_and_writes_it_back_right(string entry, long type)
+    [MemberData(nameof(SpoiltEntries))]
+    public void An_entry_of_the_wrong_type_loads_as_if_missing_and_the_game_plays_and_writes_it_back_right(string entry, long type, Spoil spoil)
     {
         using var folder = playedOnce.Copy();
         string expected;
@@ -55,15 +76,19 @@ public class WrongTypeTests(PlayedOnceStore playedOnce) : IClassFixture<PlayedOn
             expected = ProbeState.Describe(save);
         }
         Assert.Equal(type, StoredType(folder.Database, entry));
-        GiveTheWrongType(folder.Database, "name = $name", ("$name", entry));
+        if (spoil == Spoil.OtherType) GiveTheWrongType(folder.Database, "name = $name", ("$name", entry));
+        else GiveAValueNotOfItsType(folder.Database, entry);
 
         using (var host = FaultGame.Start(folder.Path))
         {
             Assert.Equal(expected, ProbeState.Describe(FaultGame.Save(host)));
+            Assert.Equal(spoil == Spoil.OtherType ? 0 : 1, host.LogLines.Lines.Count);
             FaultGame.PlayOneGame(host);
         }
 
         Assert.Equal(type, StoredType(folder.Database, entry));
+        using var next = FaultGame.Start(folder.Path);
+        Assert.Empty(next.LogLines.Lines);
     }
 
     [Fact]
@@ -90,6 +115,11 @@ public class WrongTypeTests(PlayedOnceStore playedOnce) : IClassFixture<PlayedOn
               value = CASE type WHEN {Stored.Int} THEN 1.0 WHEN {Stored.Long} THEN 1 WHEN {Stored.Float} THEN '1' WHEN {Stored.Bool} THEN 'true' ELSE 1 END
             WHERE {where}
             """, parameters);
+
+    /// <summary>Keeps the row's type but gives it a value of another kind: text for a number, a number for text.</summary>
+    private static void GiveAValueNotOfItsType(string database, string entry) =>
+        FaultGame.Execute(database, $"UPDATE prefs SET value = CASE type WHEN {Stored.String} THEN 1 ELSE 'one' END WHERE name = $name",
+            ("$name", entry));
 
     private static long StoredType(string database, string entry) =>
         long.Parse(FaultGame.Query(database, $"SELECT type FROM prefs WHERE name = '{entry}'"));
