@@ -40,7 +40,7 @@ internal static class FaultGame
     public static void PlayOnce(string dataDirectory)
     {
         using var host = Start(dataDirectory);
-        host.Engine.FindObjectOfType<LeaderboardsManager>()?.Open();
+        host.Engine.FindObjectOfType<LeaderboardsManager>()!.Open();
         host.Step(1);
         PlayOneGame(host);
     }
