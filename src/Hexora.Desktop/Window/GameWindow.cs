@@ -17,6 +17,8 @@ public sealed class GameWindow : IDisposable
 
     public static GameWindow Open(WindowSize? requested, bool fullscreen, bool vsync, bool verbose)
     {
+        if (DisplayProbe.WhyNoDisplay() is { } why)
+            throw new StartupException($"Hexora cannot open its window: {why}. Start the game from a desktop session.");
         Raylib.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
         if (vsync) flags |= ConfigFlags.VSyncHint;
@@ -25,11 +27,7 @@ public sealed class GameWindow : IDisposable
         Raylib.InitWindow(first.Width, first.Height, Title);
         if (!Raylib.IsWindowReady())
             throw new StartupException(
-                "Hexora cannot open its window: no desktop session was found" +
-                (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
-                 string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
-                    ? " (DISPLAY is not set)." : " or it refused an OpenGL 3.3 window.") +
-                " Start the game from a desktop session.");
+                "Hexora cannot open its window: the desktop refused an OpenGL 3.3 window. Check the graphics drivers.");
         Raylib.SetExitKey(KeyboardKey.Null);
 
         int monitor = Raylib.GetCurrentMonitor();
