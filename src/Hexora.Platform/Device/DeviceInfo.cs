@@ -74,13 +74,17 @@ public sealed class DeviceInfo
         SafeArea = new ScreenRect(0, 0, width, height);
     }
 
-    /// <summary>The assembly's informational version without build metadata ("1.2.0+abc123" gives "1.2.0"), else "1.0.0".</summary>
-    internal static string ReadAppVersion(Assembly? assembly)
+    /// <summary>The assembly's informational version without build metadata, else "1.0.0".</summary>
+    internal static string ReadAppVersion(Assembly? assembly) =>
+        CleanVersion(assembly?.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion);
+
+    /// <summary>"1.2.0+abc123" (the SDK appends the commit) gives "1.2.0"; nothing gives "1.0.0".</summary>
+    internal static string CleanVersion(string? informationalVersion)
     {
-        string? version = assembly?.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
-        if (string.IsNullOrWhiteSpace(version)) return "1.0.0";
+        string version = informationalVersion?.Trim() ?? "";
         int plus = version.IndexOf('+');
-        return plus > 0 ? version[..plus] : version.Trim();
+        if (plus >= 0) version = version[..plus];
+        return version.Length > 0 ? version : "1.0.0";
     }
 
     internal static DevicePlatform CurrentDesktop()

@@ -38,13 +38,14 @@ public sealed class Engine
     private long nextComponentIndex;
     private int constructionDepth;
     private Vector2 screen = new(540, 960);
+    private readonly Action<Exception, object?> reportException;
 
     public Engine(EngineServices services)
     {
         Services = services;
         Log = services.Log;
         Preferences = services.Preferences;
-        Localization = services.Localization ?? new LocalizationService(new LocalizationTable(), services.Log);
+        Localization = services.Localization ?? new LocalizationService(LocalizationTable.Empty, services.Log);
         Random = services.Random;
         Clock = services.Clock;
         Device = services.Device;
@@ -59,6 +60,7 @@ public sealed class Engine
         Physics = new PhysicsWorld(this);
         Scenes = new SceneManager(this);
         Builder = new DisplayListBuilder(this);
+        reportException = ReportException;
         current = this;
     }
 
@@ -266,7 +268,7 @@ public sealed class Engine
         RunStarts();
         RunUpdates();
 
-        Scheduler.Run(ReportException);
+        Scheduler.Run(reportException);
         try { Tweens.Update(dt); }
         catch (Exception e) { ReportException(e, Tweens); }
 
@@ -351,7 +353,8 @@ public sealed class Engine
         foreach (var b in buckets)
         {
             var list = b.Components;
-            for (int i = 0; i < list.Count; i++)
+            int n = list.Count; // components made by a handler hear of the next change only
+            for (int i = 0; i < n; i++)
             {
                 var c = list[i];
                 if (c.Destroyed || !c.GameObject.ActiveInHierarchy) continue;

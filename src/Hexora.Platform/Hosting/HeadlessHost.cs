@@ -33,7 +33,7 @@ public sealed class HeadlessHost : IDisposable
 
         IPreferenceStore store = options.DataDirectory is null
             ? new MemoryPreferenceStore()
-            : new SqlitePreferenceStore(Path.Combine(options.DataDirectory, "hexora.db"), log);
+            : SqlitePreferenceStore.InDataFolder(options.DataDirectory, log);
 
         string assets = options.AssetsRoot ?? AppContext.BaseDirectory;
         var table = LocalizationTable.Load(Path.Combine(assets, "assets", "localization", "texts.tsv"), log);

@@ -3,65 +3,111 @@ using Hexora.Platform.Diagnostics;
 
 namespace Hexora.Platform.Localization;
 
-/// <summary>The current language and the text of a term in it, with {0}-style placeholders.</summary>
+/// <summary>
+/// The current language and the texts of terms in it. An empty cell falls back to English; an unknown term
+/// shows the term itself and is logged once. Never throws.
+/// </summary>
 public sealed class LocalizationService
 {
-    private readonly LocalizationTable table;
+    /// <summary>The language every missing text falls back to.</summary>
+    public const string FallbackLanguage = "English";
+
     private readonly Log log;
-    private int index;
+    private readonly int fallbackIndex;
+    private int currentIndex;
 
     public LocalizationService(LocalizationTable table, Log log)
     {
-        this.table = table;
+        Table = table;
         this.log = log;
+        int english = table.IndexOfLanguage(FallbackLanguage);
+        fallbackIndex = english >= 0 ? english : 0;
+        currentIndex = fallbackIndex;
     }
 
+    /// <summary>Raised after <see cref="CurrentLanguage"/> changes, so labels can show their new texts.</summary>
     public event Action? LanguageChanged;
 
-    public LocalizationTable Table => table;
+    public LocalizationTable Table { get; }
 
-    /// <summary>The current language by English name; setting an unknown language is ignored.</summary>
+    /// <summary>
+    /// The current language by its English name. Setting a language the table does not have, or the current
+    /// one, changes nothing.
+    /// </summary>
     public string CurrentLanguage
     {
-        get => table.Languages.Count > 0 ? table.Languages[index] : "English";
+        get => currentIndex < Table.Languages.Count ? Table.Languages[currentIndex] : FallbackLanguage;
         set
         {
-            for (int i = 0; i < table.Languages.Count; i++)
+            int index = Table.IndexOfLanguage(value);
+            if (index < 0)
             {
-                if (!string.Equals(table.Languages[i], value, StringComparison.OrdinalIgnoreCase)) continue;
-                if (i == index) return;
-                index = i;
-                LanguageChanged?.Invoke();
+                log.LogOnce("localization.language:" + value, LogLevel.Warning,
+                    $"Localization: there is no language \"{value}\"; keeping {CurrentLanguage}.");
                 return;
             }
+            if (index == currentIndex) return;
+            currentIndex = index;
+            RaiseLanguageChanged();
         }
     }
 
-    public bool HasLanguage(string language) =>
-        table.Languages.Any(l => string.Equals(l, language, StringComparison.OrdinalIgnoreCase));
+    public bool HasLanguage(string language) => Table.IndexOfLanguage(language) >= 0;
 
-    /// <summary>The term's text; an empty cell falls back to English; an unknown term shows the term itself (logged once).</summary>
+    /// <summary>The term's text in the current language, else in English, else the term itself.</summary>
     public string GetTranslation(string term)
     {
-        var text = table.Get(term, index);
-        if (string.IsNullOrEmpty(text)) text = table.Get(term, 0);
-        if (text is not null) return text;
-        log.LogOnce("l10n:" + term, LogLevel.Warning, $"Unknown localization term '{term}'.");
+        if (term is null) return string.Empty;
+        string? text = Table.GetText(term, currentIndex);
+        if (text is null)
+        {
+            log.LogOnce("localization.term:" + term, LogLevel.Warning, $"Localization: unknown term \"{term}\".");
+            return term;
+        }
+        if (text.Length > 0) return text;
+        text = Table.GetText(term, fallbackIndex);
+        if (!string.IsNullOrEmpty(text)) return text;
+        log.LogOnce("localization.empty:" + term, LogLevel.Warning, $"Localization: term \"{term}\" has no text.");
         return term;
     }
 
-    public string GetTranslation(string term, params object?[] args)
+    /// <summary>The translation with {0}-style placeholders filled; a text that is no valid format is shown as it is.</summary>
+    public string GetTranslation(string term, params object[] args)
     {
-        var text = GetTranslation(term);
-        try { return string.Format(CultureInfo.InvariantCulture, text, args); }
-        catch (FormatException) { return text; }
+        string text = GetTranslation(term);
+        if (args is null) return text;
+        try
+        {
+            return string.Format(CultureInfo.InvariantCulture, text, args);
+        }
+        catch (FormatException)
+        {
+            log.LogOnce("localization.format:" + term, LogLevel.Warning,
+                $"Localization: the text of \"{term}\" does not fit {args.Length} placeholder values.");
+            return text;
+        }
     }
 
-    /// <summary>The operating system's UI language by its English neutral name ("English", "Slovak", …).</summary>
+    /// <summary>
+    /// The English name of the language of <paramref name="culture"/> (the operating system's interface culture
+    /// if null) without region: "en-GB" gives "English", "pt-BR" "Portuguese". "Unknown" for the invariant culture.
+    /// </summary>
     public static string DeviceLanguageName(CultureInfo? culture = null)
     {
-        var c = culture ?? CultureInfo.CurrentUICulture;
-        while (!c.IsNeutralCulture && c.Parent != CultureInfo.InvariantCulture && !Equals(c.Parent, c)) c = c.Parent;
-        return c.Equals(CultureInfo.InvariantCulture) ? "English" : c.EnglishName.Split(' ')[0];
+        CultureInfo current = culture ?? CultureInfo.CurrentUICulture;
+        while (!current.IsNeutralCulture && current.Parent.Name.Length > 0) current = current.Parent;
+        return current.Name.Length == 0 ? "Unknown" : current.EnglishName;
+    }
+
+    private void RaiseLanguageChanged()
+    {
+        Action? handlers = LanguageChanged;
+        if (handlers is null) return;
+        // One label that fails to refresh must not keep the others stale.
+        foreach (Action handler in handlers.GetInvocationList().Cast<Action>())
+        {
+            try { handler(); }
+            catch (Exception e) { log.Error($"Localization: a language-change listener failed: {e.Message}"); }
+        }
     }
 }

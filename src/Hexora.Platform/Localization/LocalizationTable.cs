@@ -2,57 +2,140 @@ using Hexora.Platform.Diagnostics;
 
 namespace Hexora.Platform.Localization;
 
-/// <summary>Texts by term and language, read from the game's tab-separated table.</summary>
+/// <summary>
+/// The game's texts: one row per term, one column per language, read from a tab-separated UTF-8 file whose
+/// header is "Term" followed by the languages' English names. In a cell the two characters \n stand for a
+/// line break; lines starting with # are comments and blank lines are ignored. A row that cannot be read is
+/// skipped with one log line; a missing file gives an empty table. Loading never throws.
+/// </summary>
 public sealed class LocalizationTable
 {
-    private readonly Dictionary<string, string[]> rows = new(StringComparer.Ordinal);
+    /// <summary>Where the table lives, relative to the game's base folder.</summary>
+    public const string DefaultRelativePath = "assets/localization/texts.tsv";
 
-    public LocalizationTable(IReadOnlyList<string>? languages = null) => Languages = languages ?? [];
+    private readonly string[] languages;
+    private readonly Dictionary<string, string[]> rows;
 
-    public IReadOnlyList<string> Languages { get; private set; }
-    public int Count => rows.Count;
-    public IEnumerable<string> Terms => rows.Keys;
+    private LocalizationTable(string[] languages, Dictionary<string, string[]> rows)
+    {
+        this.languages = languages;
+        this.rows = rows;
+    }
 
-    public string? Get(string term, int languageIndex) =>
-        rows.TryGetValue(term, out var r) && languageIndex >= 0 && languageIndex < r.Length ? r[languageIndex] : null;
+    public static LocalizationTable Empty { get; } = new([], new Dictionary<string, string[]>(StringComparer.Ordinal));
+
+    /// <summary>The languages' English names, in column order.</summary>
+    public IReadOnlyList<string> Languages => languages;
+
+    public int TermCount => rows.Count;
+
+    public bool HasTerm(string term) => term is not null && rows.ContainsKey(term);
+
+    /// <summary>The column of a language by its English name (any letter case), or -1.</summary>
+    public int IndexOfLanguage(string language)
+    {
+        if (language is null) return -1;
+        for (int i = 0; i < languages.Length; i++)
+            if (string.Equals(languages[i], language, StringComparison.OrdinalIgnoreCase)) return i;
+        return -1;
+    }
+
+    /// <summary>The cell of a term in a language: null for an unknown term, "" for an empty or missing cell.</summary>
+    public string? GetText(string term, int languageIndex)
+    {
+        if (term is null || !rows.TryGetValue(term, out string[]? texts)) return null;
+        return (uint)languageIndex < (uint)texts.Length ? texts[languageIndex] : string.Empty;
+    }
+
+    /// <summary>The table at <see cref="DefaultRelativePath"/> under the game's base folder.</summary>
+    public static LocalizationTable LoadDefault(Log log) =>
+        Load(Path.Combine(AppContext.BaseDirectory, DefaultRelativePath), log);
 
     public static LocalizationTable Load(string path, Log log)
     {
-        if (!File.Exists(path))
+        string content;
+        try
         {
-            log.Error($"Localization table not found: {path}");
-            return new LocalizationTable();
+            content = File.ReadAllText(path, System.Text.Encoding.UTF8);
         }
-        try { return Parse(File.ReadAllLines(path), log); }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            log.Error($"Localization table unreadable: {e.Message}");
-            return new LocalizationTable();
+            string reason = e is FileNotFoundException or DirectoryNotFoundException ? "not found" : e.Message;
+            log.Warning($"Localization: {path} could not be read ({reason}); texts show their term names.");
+            return Empty;
         }
+        return Parse(content, log, Path.GetFileName(path));
     }
 
-    public static LocalizationTable Parse(IEnumerable<string> lines, Log log)
+    /// <summary>Reads the table from the file's text; <paramref name="source"/> names it in log lines.</summary>
+    public static LocalizationTable Parse(string content, Log log, string source = "texts.tsv")
     {
-        LocalizationTable? table = null;
-        int lineNo = 0;
-        foreach (var raw in lines)
+        string[] lines = (content ?? string.Empty).TrimStart('\uFEFF').Split('\n');
+        string[]? header = null;
+        var rows = new Dictionary<string, string[]>(StringComparer.Ordinal);
+
+        for (int index = 0; index < lines.Length; index++)
         {
-            lineNo++;
-            var line = raw.TrimEnd('\r');
-            if (line.Length == 0 || line.StartsWith('#')) continue;
-            var cells = line.Split('\t');
-            if (table is null)
+            string line = lines[index].TrimEnd('\r');
+            if (line.Length == 0 || line.StartsWith('#') || string.IsNullOrWhiteSpace(line)) continue;
+            string[] cells = line.Split('\t');
+
+            if (header is null)
             {
-                table = new LocalizationTable(cells.Skip(1).ToArray());
+                string? problem = HeaderProblem(cells);
+                if (problem is not null)
+                {
+                    log.Warning($"Localization: {source} line {index + 1}: {problem}; texts show their term names.");
+                    return Empty;
+                }
+                header = cells;
                 continue;
             }
-            if (cells.Length != table.Languages.Count + 1 || cells[0].Length == 0)
+
+            string? rowProblem = RowProblem(cells, header.Length, rows);
+            if (rowProblem is not null)
             {
-                log.Warning($"Localization row {lineNo} skipped: expected {table.Languages.Count + 1} cells, found {cells.Length}.");
+                log.Warning($"Localization: {source} line {index + 1} skipped: {rowProblem}.");
                 continue;
             }
-            table.rows[cells[0]] = cells.Skip(1).Select(c => c.Replace("\\n", "\n")).ToArray();
+            var texts = new string[header.Length - 1];
+            for (int i = 0; i < texts.Length; i++)
+                texts[i] = i + 1 < cells.Length ? cells[i + 1].Replace("\\n", "\n", StringComparison.Ordinal) : string.Empty;
+            rows.Add(cells[0].Trim(), texts);
         }
-        return table ?? new LocalizationTable();
+
+        if (header is null)
+        {
+            log.Warning($"Localization: {source} has no header line; texts show their term names.");
+            return Empty;
+        }
+        string[] languages = header.Skip(1).Select(name => name.Trim()).ToArray();
+        return new LocalizationTable(languages, rows);
+    }
+
+    private static string? HeaderProblem(string[] cells)
+    {
+        if (!string.Equals(cells[0].Trim(), "Term", StringComparison.OrdinalIgnoreCase))
+            return "the header must start with \"Term\"";
+        if (cells.Length < 2) return "the header names no language";
+        var seen = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+        for (int i = 1; i < cells.Length; i++)
+        {
+            string name = cells[i].Trim();
+            if (name.Length == 0) return $"header column {i + 1} has no language name";
+            if (!seen.Add(name)) return $"the header names {name} twice";
+        }
+        return null;
+    }
+
+    /// <summary>Trailing empty cells may be left out (some editors drop them); extra cells may not.</summary>
+    private static string? RowProblem(string[] cells, int headerLength, Dictionary<string, string[]> rows)
+    {
+        string term = cells[0].Trim();
+        if (term.Length == 0) return "no term";
+        if (cells.Length < 2) return $"term \"{term}\" has no texts (cells are separated by tabs)";
+        if (cells.Length > headerLength) return $"term \"{term}\" has {cells.Length} cells, the header {headerLength}";
+        if (rows.ContainsKey(term)) return $"term \"{term}\" appears twice; the first row is kept";
+        return null;
     }
 }

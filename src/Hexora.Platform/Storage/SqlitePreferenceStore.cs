@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Runtime.ExceptionServices;
 using Hexora.Platform.Device;
 using Hexora.Platform.Diagnostics;
@@ -22,6 +23,8 @@ public sealed class SqlitePreferenceStore : PreferenceStoreBase
 
     private const string ChangesWillNotLast = "changes will last only until the game closes";
     private static readonly string[] CompanionSuffixes = ["-wal", "-shm", "-journal"];
+
+    private static readonly byte[] SqliteHeader = "SQLite format 3\0"u8.ToArray();
 
     // Boxed once, so a save does not box the type code of every row.
     private static readonly object[] TypeCodes = [0L, 1L, 2L, 3L, 4L, 5L];
@@ -91,7 +94,8 @@ public sealed class SqlitePreferenceStore : PreferenceStoreBase
             return;
         }
 
-        string? damage = IsEmptyFile(path) ? "the file is empty" : null;
+        // Judge the header before SQLite opens the file: on a file that is no database it would drop the WAL beside it.
+        string? damage = HeaderProblem(path);
         if (damage is null)
         {
             try
@@ -102,10 +106,12 @@ public sealed class SqlitePreferenceStore : PreferenceStoreBase
             catch (SqliteException e) when (IsDamage(e))
             {
                 damage = e.Message;
+                KeepFilesAsTheyAreOnClose();
             }
             catch (DamagedDatabaseException e)
             {
                 damage = e.Message;
+                KeepFilesAsTheyAreOnClose();
             }
             catch (SqliteException e)
             {
@@ -118,7 +124,12 @@ public sealed class SqlitePreferenceStore : PreferenceStoreBase
             CloseConnection();
             into.Clear();
         }
+        StartAfresh(path, damage, into);
+    }
 
+    /// <summary>Moves the damaged file aside and begins a new one in its place.</summary>
+    private void StartAfresh(string path, string damage, Dictionary<string, PreferenceValue> into)
+    {
         string aside;
         try
         {
@@ -165,14 +176,17 @@ public sealed class SqlitePreferenceStore : PreferenceStoreBase
         }
         else
         {
-            // A new file, or one from an older layout: check before writing anything to it.
+            // A new file, or one not (yet) in WAL mode: check it before anything is written to it.
             ThrowIfDamaged(Scalar(connection, "PRAGMA quick_check"));
+            ThrowIfForeignLayout();
             string mode = Scalar(connection, "PRAGMA journal_mode=WAL");
             if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
                 log.Info($"Preferences: the file system refused WAL mode; using journal mode {mode}.");
             ReadRowsOrReportLayout(into, createTable: true);
         }
         Execute("PRAGMA synchronous=FULL");
+        // macOS's plain fsync leaves data in the drive's cache; elsewhere this changes nothing.
+        Execute("PRAGMA fullfsync=ON");
         PrepareCommands();
     }
 
@@ -202,6 +216,20 @@ public sealed class SqlitePreferenceStore : PreferenceStoreBase
         if (checkResult != "ok") throw new DamagedDatabaseException("integrity check: " + checkResult);
     }
 
+    /// <summary>A table named prefs that lacks our columns belongs to something else: leave the file unchanged.</summary>
+    private void ThrowIfForeignLayout()
+    {
+        if (Scalar(connection!, "SELECT count(*) FROM sqlite_schema WHERE name = 'prefs'") == "0") return;
+        try
+        {
+            Execute("SELECT name, type, value FROM prefs LIMIT 0");
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode == raw.SQLITE_ERROR)
+        {
+            throw new DamagedDatabaseException("the table is not laid out as expected: " + e.Message);
+        }
+    }
+
     private void ReadRowsOrReportLayout(Dictionary<string, PreferenceValue> into, bool createTable = false)
     {
         try
@@ -216,6 +244,8 @@ public sealed class SqlitePreferenceStore : PreferenceStoreBase
         }
     }
 
+    // Runs once per start over every entry: compile it fully optimized at once instead of tiering up mid-loop.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void ReadRows(Dictionary<string, PreferenceValue> into)
     {
         long total = long.Parse(Scalar(connection!, "SELECT count(*) FROM prefs"), CultureInfo.InvariantCulture);
@@ -241,6 +271,7 @@ public sealed class SqlitePreferenceStore : PreferenceStoreBase
     }
 
     /// <summary>Accepts a row only when its value has the storage class its type code promises.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool TryReadRow(IntPtr row, out string name, out PreferenceValue value)
     {
         name = string.Empty;
@@ -372,13 +403,22 @@ public sealed class SqlitePreferenceStore : PreferenceStoreBase
         return false;
     }
 
-    /// <summary>A zero-length file is no database of ours, unless a WAL beside it holds the data.</summary>
-    private static bool IsEmptyFile(string path)
+    /// <summary>Why an existing file cannot be an SQLite database, or null if it may be one (or does not exist).</summary>
+    private static string? HeaderProblem(string path)
     {
-        var file = new FileInfo(path);
-        if (!file.Exists || file.Length > 0) return false;
-        var wal = new FileInfo(path + "-wal");
-        return !wal.Exists || wal.Length == 0;
+        if (!File.Exists(path)) return null;
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        if (file.Length == 0) return "the file is empty";
+        Span<byte> header = stackalloc byte[16];
+        int read = file.ReadAtLeast(header, header.Length, throwOnEndOfStream: false);
+        return read == header.Length && header.SequenceEqual(SqliteHeader) ? null : "the file is not a database";
+    }
+
+    /// <summary>Closing would fold the WAL into the damaged file and delete it; the evidence stays as found.</summary>
+    private void KeepFilesAsTheyAreOnClose()
+    {
+        if (connection?.Handle is { } handle)
+            raw.sqlite3_db_config(handle, raw.SQLITE_DBCONFIG_NO_CKPT_ON_CLOSE, 1, out _);
     }
 
     private static bool IsDamage(SqliteException e) =>
@@ -388,15 +428,17 @@ public sealed class SqlitePreferenceStore : PreferenceStoreBase
     private bool TryReadOnly(string path, Dictionary<string, PreferenceValue> into)
     {
         if (!File.Exists(path)) return false;
+        // A WAL database wants to create its shared-memory file even to read; where that is refused,
+        // "immutable" reads the main file alone: the state of the last checkpoint, consistent if not newest.
+        string immutable = new Uri(path).AbsoluteUri + "?immutable=1";
+        return TryReadOnlyFrom(path, into) || TryReadOnlyFrom(immutable, into);
+    }
+
+    private bool TryReadOnlyFrom(string dataSource, Dictionary<string, PreferenceValue> into)
+    {
         try
         {
-            connection = new SqliteConnection(new SqliteConnectionStringBuilder
-            {
-                DataSource = path,
-                Mode = SqliteOpenMode.ReadOnly,
-                Pooling = false,
-            }.ToString());
-            connection.Open();
+            connection = Connect(dataSource, SqliteOpenMode.ReadOnly);
             ReadRows(into);
             return true;
         }

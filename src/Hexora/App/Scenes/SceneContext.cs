@@ -48,5 +48,14 @@ public sealed class SceneContext
 
     /// <summary>The play scene's manager object (tag "Manager"); null in the menu.</summary>
     public GameObject? Manager { get; set; }
+
+    /// <summary>The manager object, made here if the board's builder has not made it.</summary>
+    public GameObject EnsureManager()
+    {
+        if (Manager is not null) return Manager;
+        Manager = Engine.CreateObject("Manager", Root);
+        Manager.Tag = "Manager";
+        return Manager;
+    }
     public Board? Board { get; set; }
 }

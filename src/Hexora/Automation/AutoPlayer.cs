@@ -1,0 +1,107 @@
+using System.Text.Json;
+using Hexora.App;
+using Hexora.Game;
+using Hexora.Platform.Hosting;
+using Hexora.Records;
+
+namespace Hexora.Automation;
+
+/// <summary>The outcome of one bot game.</summary>
+public sealed record GameResult(int Seed, int Score, string EndReason, int Mergers, bool BonusRound,
+    int MakeCombo, int UseMerger, int MergeXhex, int ClearObjectives, int MakeComboX, int Drops, double GameSeconds);
+
+/// <summary>
+/// A greedy bot that plays real games on the headless host through the pointer, as a player would: it rotates with
+/// taps and drags groups onto the board, choosing the drop that scores most, else the one that keeps most room.
+/// </summary>
+public sealed class AutoPlayer
+{
+    private readonly PlacementFinder finder = new();
+
+    /// <summary>Plays one game from the menu to its results screen.</summary>
+    public GameResult PlayOne(int seed)
+    {
+        string reason = "unknown";
+        using var host = HexoraGame.CreateHeadlessHost(new HostOptions
+        {
+            Seed = seed,
+            Trace = (type, fields) =>
+            {
+                if (type == "game_over" && fields.TryGetValue("reason", out var r)) reason = r?.ToString() ?? reason;
+            },
+        });
+        if (SaveSystem.Instance is { } save) save.TutorialWatched = true; // a returning player: no pager
+        host.LoadScene("Gameplay");
+        var board = host.FindWithTag("Manager")!.GetComponent<Board>()!;
+        int drops = 0;
+        double limit = host.GameTime + 600;
+
+        host.Step(1.3);
+        while (!board.GameOver && host.GameTime < limit)
+        {
+            if (!board.DropAllowed || board.GamePaused) { host.StepFrames(1); continue; }
+            if (finder.Best(board) is not { } move) { host.Step(0.1); continue; }
+            if (Perform(host, move)) drops++;
+        }
+        host.Step(3);
+        var score = board.ScoreScript?.ScorePoints ?? 0;
+        return new GameResult(seed, score, reason, board.UseMerger, board.BonusRoundActive,
+            board.MakeCombo, board.UseMerger, board.MergeXhex, board.ClearObjectives, board.MakeComboX, drops,
+            host.GameTime);
+    }
+
+    private static bool Perform(HeadlessHost host, Placement move)
+    {
+        var drag = move.Field.HexHolder?.GetComponent<Supply.DragDrop>();
+        if (drag is null) { host.StepFrames(1); return false; }
+        for (int i = 0; i < move.Taps; i++)
+        {
+            host.Pointer.Tap(drag.ListOfDragedHexes[0].Transform.Position);
+            host.Step(0.25);
+        }
+        var from = drag.ListOfDragedHexes[0].Transform.Position;
+        host.Pointer.Drag(from, move.Center.Transform.Position, steps: 6);
+        host.Step(0.3);
+        return move.Field.HexHolder is null || move.Field.HexHolder.IsDestroyed || move.Field.HexHolder != drag.GameObject;
+    }
+
+    /// <summary>Plays <paramref name="games"/> games (seeds 1..games) on several threads and sums them up as JSON.</summary>
+    public static string RunAsJson(int games, int threads = 0)
+    {
+        threads = threads > 0 ? threads : Math.Max(1, Environment.ProcessorCount - 1);
+        var results = new GameResult[games];
+        Parallel.For(0, games, new ParallelOptions { MaxDegreeOfParallelism = threads }, i =>
+            results[i] = new AutoPlayer().PlayOne(i + 1));
+        return JsonSerializer.Serialize(Summarize(results), new JsonSerializerOptions { WriteIndented = true });
+    }
+
+    public static object Summarize(IReadOnlyList<GameResult> results)
+    {
+        var scores = results.Select(r => r.Score).OrderBy(s => s).ToArray();
+        double Pct(double p) => scores.Length == 0 ? 0 : scores[(int)Math.Clamp(Math.Round(p * (scores.Length - 1)), 0, scores.Length - 1)];
+        double Rate(Func<GameResult, bool> f) => results.Count == 0 ? 0 : Math.Round(results.Count(f) / (double)results.Count, 3);
+        return new
+        {
+            games = results.Count,
+            score = new
+            {
+                mean = scores.Length == 0 ? 0 : Math.Round(scores.Average(), 1),
+                min = scores.FirstOrDefault(),
+                p10 = Pct(0.1), p50 = Pct(0.5), p90 = Pct(0.9),
+                max = scores.LastOrDefault(),
+            },
+            ends = results.GroupBy(r => r.EndReason).ToDictionary(g => g.Key, g => g.Count()),
+            mergersPerGame = results.Count == 0 ? 0 : Math.Round(results.Average(r => r.Mergers), 2),
+            bonusRoundsReached = results.Count(r => r.BonusRound),
+            dropsPerGame = results.Count == 0 ? 0 : Math.Round(results.Average(r => r.Drops), 1),
+            keysToSuccessReached = new
+            {
+                makeCombo = Rate(r => r.MakeCombo >= GameEconomy.KeySuccessMakeComboX),
+                useMerger = Rate(r => r.UseMerger >= GameEconomy.KeySuccessUseMerger),
+                mergeXhex = Rate(r => r.MergeXhex >= GameEconomy.KeySuccessMergeXhex),
+                clearObjectives = Rate(r => r.ClearObjectives >= GameEconomy.KeySuccessClearAllObjectives),
+                makeComboX = Rate(r => r.MakeComboX >= GameEconomy.KeySuccessMakeComboOfSizeXtimes),
+            },
+        };
+    }
+}

@@ -1,0 +1,56 @@
+using System.Runtime.CompilerServices;
+
+namespace Hexora.UI.Sound;
+
+/// <summary>The last steps from a raw mix to a clip: tame the peaks, set the level, guard the edges.</summary>
+internal static class Mastering
+{
+    /// <summary>From this fraction of the raw peak, peaks are rounded off rather than passed through.</summary>
+    private const float LimiterKnee = 0.6f;
+
+    private const float FadeInSeconds = 0.002f;
+    private const float FadeOutSeconds = 0.006f;
+
+    /// <summary>
+    /// Tames the peaks, scales to <paramref name="peak"/> and, for one-shots, guards the very edges
+    /// with short fades. Loops get no fades: those would break the seam.
+    /// </summary>
+    public static void Finish(float[] samples, float peak, bool fadeEdges, int sampleRate)
+    {
+        SoftLimit(samples, LimiterKnee * SampleMath.Peak(samples));
+        SampleMath.Scale(samples, peak / MathF.Max(SampleMath.Peak(samples), 1e-9f));
+        if (fadeEdges)
+            FadeEdges(samples, sampleRate);
+    }
+
+    /// <summary>
+    /// Passes everything below <paramref name="threshold"/> untouched and bends what lies above it
+    /// smoothly toward a ceiling: transients lose their spike without the grit of hard clipping.
+    /// Memoryless, so a loop's seam stays intact.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static void SoftLimit(float[] samples, float threshold)
+    {
+        // Room above the threshold as wide as the distance from it to the raw peak: the loudest sample
+        // lands halfway into the room, and the curve joins the straight part without a kink.
+        float room = threshold * (1f - LimiterKnee) / LimiterKnee;
+        for (int i = 0; i < samples.Length; i++)
+        {
+            float magnitude = MathF.Abs(samples[i]);
+            if (magnitude <= threshold) continue;
+            float over = (magnitude - threshold) / room;
+            samples[i] = MathF.CopySign(threshold + room * over / (1f + over), samples[i]);
+        }
+    }
+
+    /// <summary>Short linear ramps at both ends, so a cue can never start or stop with a click.</summary>
+    private static void FadeEdges(float[] samples, int sampleRate)
+    {
+        int fadeIn = Math.Min(samples.Length / 2, (int)(FadeInSeconds * sampleRate));
+        int fadeOut = Math.Min(samples.Length / 2, (int)(FadeOutSeconds * sampleRate));
+        for (int i = 0; i < fadeIn; i++)
+            samples[i] *= (float)i / fadeIn;
+        for (int i = 0; i < fadeOut; i++)
+            samples[samples.Length - 1 - i] *= (float)i / fadeOut;
+    }
+}

@@ -1,0 +1,120 @@
+using Hexora.Platform.Audio;
+using Hexora.UI.Sound;
+using Xunit;
+
+namespace Hexora.Tests.UI.Sound;
+
+/// <summary>The whole bank, rendered once for all tests of this class.</summary>
+public sealed class RenderedBank
+{
+    public SoundBank Bank { get; } = SoundSynthesizer.CreateAll();
+
+    public AudioClip this[string name] => Bank.Find(name) ?? throw new KeyNotFoundException(name);
+}
+
+public sealed class SoundBankTests(RenderedBank rendered) : IClassFixture<RenderedBank>
+{
+    private const float MinusThreeDb = 0.7079f;
+
+    public static TheoryData<string> AllClips => [.. SoundSynthesizer.ClipNames];
+
+    public static TheoryData<string> Cues => [.. SoundSynthesizer.ClipNames.Except(SoundSynthesizer.MusicNames)];
+
+    public static TheoryData<string> Music => [.. SoundSynthesizer.MusicNames];
+
+    [Fact]
+    public void Bank_holds_every_cue_and_loop_the_game_plays()
+    {
+        string[] expected =
+        [
+            "click", "addMerger", "addPoints", "mergeToOne", "placeToGrid", "resultScreen", "rotate", "wallBeep",
+            "wrongPlace", "bonusRound", "bonusX2", "bonusX3", "bonusX5", "timesUpNoMoreSpace", "plusTenSec",
+            "timeLeftOneMin", "timeLeftTenSec", "timeLeftThirtySec", "menuLoop", "gamePlayLoop", "bonusRoundLoop",
+        ];
+        Assert.Equal(expected.Order(), SoundSynthesizer.ClipNames.Order());
+        Assert.Equal(expected.Order(), rendered.Bank.All.Select(c => c.Name).Order());
+    }
+
+    [Theory]
+    [MemberData(nameof(AllClips))]
+    public void Property_named_after_the_clip_holds_that_clip(string name)
+    {
+        var property = typeof(SoundBank).GetProperty(char.ToUpperInvariant(name[0]) + name[1..]);
+        Assert.NotNull(property);
+        var clip = Assert.IsType<AudioClip>(property.GetValue(rendered.Bank));
+        Assert.Equal(name, clip.Name);
+        Assert.Equal(AudioClip.DefaultSampleRate, clip.SampleRate);
+        Assert.NotEmpty(clip.Samples);
+    }
+
+    [Theory]
+    [MemberData(nameof(AllClips))]
+    public void Peaks_stay_below_minus_3_dB_with_no_offset(string name)
+    {
+        var samples = rendered[name].Samples;
+        Assert.All(samples, s => Assert.True(float.IsFinite(s) && MathF.Abs(s) < MinusThreeDb));
+        Assert.InRange(samples.Average(), -0.005, 0.005);
+        Assert.True(samples.Max(MathF.Abs) > 0.2f, "clip is nearly silent");
+    }
+
+    [Theory]
+    [MemberData(nameof(Cues))]
+    public void Cue_is_short_and_starts_and_ends_in_silence(string name)
+    {
+        var clip = rendered[name];
+        Assert.InRange(clip.Length, 0.04, 1.6);
+        // Rising from silence over a few milliseconds, not switched on; faded right out at the end.
+        int halfMillisecond = clip.SampleRate / 2000;
+        Assert.Equal(0f, clip.Samples[0], 1e-4f);
+        Assert.True(clip.Samples[..halfMillisecond].Max(MathF.Abs) < 0.03f, "starts abruptly");
+        Assert.True(clip.Samples[^(2 * halfMillisecond)..].Max(MathF.Abs) < 0.005f, "stops abruptly");
+        Assert.Equal(0f, clip.Samples[^1], 1e-4f);
+    }
+
+    [Theory]
+    [MemberData(nameof(Music))]
+    public void Loop_end_joins_its_start_without_a_click(string name)
+    {
+        var s = rendered[name].Samples;
+        Assert.InRange(rendered[name].Length, 8.0, 16.0);
+        float seamStep = s[0] - s[^1];
+        float slopeBefore = s[^1] - s[^2], slopeAfter = s[1] - s[0];
+        Assert.True(MathF.Abs(seamStep) < 0.01f, $"step of {seamStep} across the seam");
+        Assert.True(MathF.Abs(slopeAfter - slopeBefore) < 0.005f, $"slope changes by {slopeAfter - slopeBefore} at the seam");
+        Assert.True(MathF.Abs(seamStep - slopeBefore) < 0.005f, "the seam step does not continue the slope");
+    }
+
+    [Theory]
+    [MemberData(nameof(AllClips))]
+    public void Rendering_again_gives_the_same_samples(string name)
+    {
+        // Rendered alone on this thread, against the bank rendered in parallel parts.
+        Assert.Equal(rendered[name].Samples, SoundSynthesizer.Create(name).Samples);
+    }
+
+    [Theory]
+    [MemberData(nameof(AllClips))]
+    public void Clip_is_no_near_copy_of_another(string name)
+    {
+        var clip = rendered[name].Samples;
+        foreach (var other in rendered.Bank.All.Where(c => c.Name != name))
+        {
+            double similarity = Similarity(clip, other.Samples);
+            Assert.True(similarity < 0.8, $"{name} and {other.Name} are {similarity:P0} alike");
+        }
+    }
+
+    /// <summary>Normalized correlation over the shorter clip's length: 1 for a copy, near 0 for unrelated sounds.</summary>
+    private static double Similarity(float[] a, float[] b)
+    {
+        int n = Math.Min(a.Length, b.Length);
+        double ab = 0, aa = 0, bb = 0;
+        for (int i = 0; i < n; i++)
+        {
+            ab += a[i] * b[i];
+            aa += a[i] * a[i];
+            bb += b[i] * b[i];
+        }
+        return Math.Abs(ab) / Math.Sqrt(aa * bb + 1e-12);
+    }
+}
