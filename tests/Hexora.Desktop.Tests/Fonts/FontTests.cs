@@ -2,7 +2,6 @@ using Hexora.Desktop.Fonts;
 using Hexora.Desktop.Startup;
 using Hexora.Desktop.Tests.Support;
 using Hexora.Platform.Diagnostics;
-using Hexora.Platform.Localization;
 using Xunit;
 
 namespace Hexora.Desktop.Tests.Fonts;
@@ -14,12 +13,8 @@ public sealed class FontTests
     [Fact]
     public void The_glyph_set_covers_every_character_of_every_language()
     {
-        var table = LocalizationTable.Load(Path.Combine(AppContext.BaseDirectory, "assets", "localization", "texts.tsv"), Quiet);
-        var missing = new SortedSet<string>();
-        foreach (var term in table.Terms)
-            for (int language = 0; language < table.Languages.Count; language++)
-                foreach (var c in table.Get(term, language) ?? "")
-                    if (c >= ' ' && !GlyphSet.Contains(c)) missing.Add($"U+{(int)c:X4} '{c}' in {term}");
+        var text = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "localization", "texts.tsv"));
+        var missing = text.Where(c => c >= ' ' && !GlyphSet.Contains(c)).Distinct().Select(c => $"U+{(int)c:X4} '{c}'").ToList();
         Assert.Empty(missing);
     }
 
