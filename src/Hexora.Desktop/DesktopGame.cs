@@ -54,7 +54,9 @@ public sealed class DesktopGame(
             if (bench?.LoadsGameplayAt(frame) == true && engine.Scenes.Exists("Gameplay")) engine.Scenes.LoadScene("Gameplay");
 
             float dt = frame == 1 ? 1f / 60f : Raylib.GetFrameTime();
+            long engineStart = Stopwatch.GetTimestamp();
             engine.RunFrame(dt, input);
+            long engineTicks = Stopwatch.GetTimestamp() - engineStart;
 
             art.SetCanvasScale(engine.CanvasScale);
             art.UploadFinished();
@@ -99,7 +101,7 @@ public sealed class DesktopGame(
             }
             if (bench is not null)
             {
-                bench.Record(frame, frameTimer.Elapsed.TotalMilliseconds, loaded is not null);
+                bench.Record(frame, frameTimer.Elapsed.TotalMilliseconds, engineTicks * 1000.0 / Stopwatch.Frequency, loaded is not null);
                 if (bench.Done(frame))
                 {
                     var stats = bench.Finish();

@@ -19,6 +19,9 @@ public sealed class SpriteTextures : IDisposable
     /// <summary>Render scales snap up to steps of 2^(1/8), so a slowly growing sprite is re-rendered rarely.</summary>
     private const float ScaleStep = 1.0905077f;
 
+    private const int TextureMinFilter = 0x2801;    // GL_TEXTURE_MIN_FILTER
+    private const int LinearMipmapNearest = 0x2701; // GL_LINEAR_MIPMAP_NEAREST
+
     private enum State : byte { Unknown, Loading, Ready, Failed }
 
     private struct Entry
@@ -189,8 +192,11 @@ public sealed class SpriteTextures : IDisposable
             return;
         }
         // Mipmaps keep sprites smooth when drawn well below their rendered size (shrinking pieces, particles).
+        // Bilinear within the nearest level: blending two levels (trilinear) costs a software rasterizer dearly
+        // for no visible gain, since most sprites are drawn at about their rendered size.
         Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Rlgl.TextureParameters(texture.Id, TextureMinFilter, LinearMipmapNearest);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         if (e.TextureScale > 0) Raylib.UnloadTexture(e.Texture);
         e.Texture = texture;

@@ -12,6 +12,7 @@ public sealed class BenchRun(int frames, long seed)
 {
     private readonly ScriptedPlay script = new(seed, frames);
     private readonly List<double> times = new(frames);
+    private readonly List<double> engineTimes = new(frames);
     private readonly List<double> sceneLoads = [];
     private long allocatedBefore, allocatedInLoads, lastAllocated;
     private int gen0, gen1, gen2;
@@ -24,7 +25,8 @@ public sealed class BenchRun(int frames, long seed)
     /// <summary>Frames run in all: the requested number of measured frames plus the start-up frame.</summary>
     public bool Done(int frame) => frame >= frames + 1;
 
-    public void Record(int frame, double milliseconds, bool sceneLoaded)
+    /// <summary>One frame: its whole time (engine, drawing and the buffer swap) and the engine's part of it.</summary>
+    public void Record(int frame, double milliseconds, double engineMilliseconds, bool sceneLoaded)
     {
         long now = GC.GetAllocatedBytesForCurrentThread();
         if (!started)
@@ -43,6 +45,7 @@ public sealed class BenchRun(int frames, long seed)
         else
         {
             times.Add(milliseconds);
+            engineTimes.Add(engineMilliseconds);
         }
         lastAllocated = now;
     }
@@ -66,6 +69,7 @@ public sealed class BenchRun(int frames, long seed)
         return string.Create(c, $"""
             Hexora frame bench: {s.Frames} frames at {width}x{height} (menu, then the play scene with scripted drags), vsync off
               frame time   median {s.MedianMs:F2} ms, p99 {s.P99Ms:F2} ms, max {s.MaxMs:F2} ms
+                of which the engine's frame (update and display list): median {FrameStatistics.Median(engineTimes):F2} ms, p99 {FrameStatistics.Percentile(engineTimes, 99):F2} ms
               allocated    {s.BytesPerFrame:F0} bytes per frame (managed, frame loop thread)
               collections  gen0 {s.Gen0}, gen1 {s.Gen1}, gen2 {s.Gen2}
               scene builds {loads} (not in the figures above)
