@@ -19,7 +19,8 @@ public sealed class GameWindow : IDisposable
     {
         if (DisplayProbe.WhyNoDisplay() is { } why)
             throw new StartupException($"Hexora cannot open its window: {why}. Start the game from a desktop session.");
-        Raylib.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        // Raylib's own lines go to stdout; only its errors are worth a player's terminal (our log says the rest).
+        Raylib.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
         if (vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
