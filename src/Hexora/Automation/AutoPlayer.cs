@@ -52,7 +52,7 @@ public sealed class AutoPlayer
 
     private static bool Perform(HeadlessHost host, Placement move)
     {
-        var drag = move.Field.HexHolder?.GetComponent<Supply.DragDrop>();
+        var drag = PlacementFinder.HolderOf(move.Field);
         if (drag is null) { host.StepFrames(1); return false; }
         for (int i = 0; i < move.Taps; i++)
         {
@@ -60,9 +60,17 @@ public sealed class AutoPlayer
             host.Step(0.25);
         }
         var from = drag.ListOfDragedHexes[0].Transform.Position;
-        host.Pointer.Drag(from, move.Center.Transform.Position, steps: 6);
+        var to = move.Center.Transform.Position;
+        host.Pointer.Press(from);
+        for (int i = 1; i <= 6; i++) host.Pointer.MoveTo(System.Numerics.Vector2.Lerp(from, to, i / 6f));
+        // Targets follow the position before each movement and overlaps settle in the physics step: rest a moment.
+        host.Pointer.MoveTo(to + new System.Numerics.Vector2(1, 0));
+        host.StepFrames(9);
+        host.Pointer.MoveTo(to);
+        host.Pointer.Release();
+        host.StepFrames(2);
         host.Step(0.3);
-        return move.Field.HexHolder is null || move.Field.HexHolder.IsDestroyed || move.Field.HexHolder != drag.GameObject;
+        return drag.IsDestroyed || drag.ListOfDragedHexes.Count == 0 || drag.ListOfDragedHexes[0].NearestHexInBoard?.AttachedHex == drag.ListOfDragedHexes[0];
     }
 
     /// <summary>Plays <paramref name="games"/> games (seeds 1..games) on several threads and sums them up as JSON.</summary>

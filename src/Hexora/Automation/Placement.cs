@@ -22,8 +22,7 @@ public sealed class PlacementFinder
         Placement? best = null;
         foreach (var field in board.ListOfHexGenFields)
         {
-            if (field.HexHolder is null || field.ListOfNewGeneratedHex.Count == 0) continue;
-            var drag = field.HexHolder.GetComponent<DragDrop>();
+            var drag = HolderOf(field);
             if (drag is null || drag.ListOfDragedHexes.Count == 0) continue;
             for (int taps = 0; taps < drag.ListOfDragedHexes.Count; taps++)
             {
@@ -39,6 +38,12 @@ public sealed class PlacementFinder
         }
         return best;
     }
+
+    /// <summary>The drag handler of the group a field offers (a merger's holder is not kept in HexHolder).</summary>
+    public static DragDrop? HolderOf(HexGenerationField field) =>
+        field.ListOfNewGeneratedHex.Count == 0 || field.ListOfNewGeneratedHex[0].IsDestroyed
+            ? null
+            : field.ListOfNewGeneratedHex[0].GameObject.GetComponentInParent<DragDrop>();
 
     /// <summary>The group's (spot, colour) pairs after <paramref name="taps"/> rotations.</summary>
     private void Rotated(List<Hex> group, int taps)

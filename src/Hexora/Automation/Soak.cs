@@ -82,12 +82,15 @@ public sealed class Soak
             {
                 // A drag from a tray piece onto the board: the moves that make progress.
                 var field = board.ListOfHexGenFields.Count == 0 ? null : board.ListOfHexGenFields[rng.Next(board.ListOfHexGenFields.Count)];
-                var drag = field?.HexHolder?.GetComponent<Supply.DragDrop>();
+                var drag = field is null ? null : PlacementFinder.HolderOf(field);
                 if (drag is null || drag.ListOfDragedHexes.Count == 0 || board.ListOfAllHexInBoard.Count == 0) goto case 2;
                 var cell = board.ListOfAllHexInBoard[rng.Next(board.ListOfAllHexInBoard.Count)];
                 host.Pointer.Press(drag.ListOfDragedHexes[0].Transform.Position);
                 var to = cell.Transform.Position;
-                for (int i = 1; i <= 4; i++) host.Pointer.MoveTo(Vector2.Lerp(drag.ListOfDragedHexes[0].Transform.Position, to, i / 4f));
+                var from = drag.ListOfDragedHexes[0].Transform.Position;
+                for (int i = 1; i <= 4; i++) host.Pointer.MoveTo(Vector2.Lerp(from, to, i / 4f));
+                host.Pointer.MoveTo(to + new Vector2(1, 0));
+                for (int i = 0; i < rng.Next(0, 8); i++) host.Pointer.MoveTo(to); // sometimes rest so overlaps settle
                 host.Pointer.Release();
                 break;
             }

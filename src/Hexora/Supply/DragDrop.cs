@@ -1,12 +1,303 @@
+using System.Numerics;
+using Hexora.App.Scenes;
 using Hexora.Game;
 using Hexora.Platform.Core;
+using Hexora.Platform.Input;
+using Hexora.Platform.Physics;
+using Hexora.Platform.UI;
+using Hexora.Records;
+using Hexora.UI.Sound;
 
 namespace Hexora.Supply;
 
-/// <summary>Pointer handling of one group holder: tap rotates, drag moves, release drops or returns.</summary>
-public sealed class DragDrop : Component
+/// <summary>Why a release over the board does not drop the group.</summary>
+internal enum DropRefusal
 {
+    None,
+    DropsNotAllowed,
+    MissingTarget,
+    SharedTarget,
+    TargetOccupied,
+}
+
+/// <summary>Pointer handling of one group holder: tap rotates, drag moves, release drops or returns.</summary>
+public sealed class DragDrop : Component, IPointerDownHandler, IBeginDragHandler, IDragHandler, IPointerUpHandler
+{
+    private const float TrayScale = GameplayLayout.GroupScaleInTray;
+    private const float DraggedScale = GameplayLayout.GroupScaleDragged;
+    /// <summary>On a phone the group rides this far above the finger, so the finger does not hide it.</summary>
+    private const float MobileLiftWorldUnits = 1.8f;
+    private const float RotateDuration = 0.15f;
+    private const float DropSettleTime = 0.7f;
+
+    private static readonly Comparison<Hex> BySpot = static (a, b) => a.OrderInHexGenField.CompareTo(b.OrderInHexGenField);
+
+    private RectTransform? Rt;
+    private Canvas? CanvasReference;
     public HexGenerationField? HexGenFieldScirpt;
+    private Vector3 StartPos;
+    /// <summary>The group's pieces; the piece on spot 0 comes first (the list is re-sorted after each rotation).</summary>
     public List<Hex> ListOfDragedHexes = [];
-    // STUB: the supply owner fills this in.
+    private bool Drag;
+    private bool Drop;
+    private bool ReturningToStart;
+    private bool PosIsChanging;
+
+    private bool startPosTaken;
+    private bool thrownAway;
+    private Board? board;
+    private readonly List<Hex> rotationOrder = new(4);
+    private readonly List<Vector2> rotationPositions = new(4);
+    private readonly List<int> rotationSpots = new(4);
+
+    /// <summary>The holder's own rectangle: its anchored position is its place inside the field.</summary>
+    private RectTransform Rect => Rt ??= Transform;
+
+    private BoardGeometry Geometry => HexGenFieldScirpt?.Geometry ?? BoardGeometry.Live;
+
+    private Board? BoardScript => board is { IsDestroyed: false } ? board : board = HexGenFieldScirpt?.Board;
+
+    internal bool IsDragging => Drag;
+    internal bool IsDropped => Drop;
+    internal bool IsReturning => ReturningToStart;
+
+    public override void Awake()
+    {
+        Rt = Transform;
+        board = Engine.FindWithTag("Manager")?.GetComponent<Board>();
+        CanvasReference = board?.CanvasReference;
+    }
+
+    public override void Start() => TakeStartPos();
+
+    /// <summary>Remembers where the group rests in its field, once, before it is first handled.</summary>
+    private void TakeStartPos()
+    {
+        if (startPosTaken) return;
+        startPosTaken = true;
+        var p = Rect.AnchoredPosition;
+        StartPos = new Vector3(p.X, p.Y, 0);
+    }
+
+    /// <summary>The bonus round throws this group away: from now on the pointer leaves it alone.</summary>
+    internal void ThrowAway() => thrownAway = true;
+
+    // ---- pointer ----
+
+    public void OnPointerDown(PointerEvent e)
+    {
+        TakeStartPos();
+        // The field and its group are drawn above the other fields while the group is handled.
+        HexGenFieldScirpt?.GameObject.SetAsLastSibling();
+    }
+
+    public void OnBeginDrag(PointerEvent e)
+    {
+        if (ReturningToStart || thrownAway) return;
+        Transform.ScaleTo(DraggedScale, 0.2f);
+        if (Engine.Device.IsMobilePlatform) LiftAboveFinger();
+        Drag = true;
+    }
+
+    /// <summary>
+    /// Moves the holder up by the lift over a short moment. The move is applied step by step on top of the
+    /// drag's own movement, so that the group never loses the finger's first movements.
+    /// </summary>
+    private void LiftAboveFinger()
+    {
+        float lifted = 0;
+        Engine.Tweens.To(GameObject, () => lifted, v =>
+        {
+            Transform.Position += new Vector2(0, v - lifted);
+            lifted = v;
+        }, MobileLiftWorldUnits * PhysicsWorld.CanvasUnitsPerWorldUnit, 0.05f);
+    }
+
+    public void OnDrag(PointerEvent e)
+    {
+        if (ReturningToStart || thrownAway) return;
+        if (!Drag)
+        {
+            Transform.ScaleTo(DraggedScale, 0.2f);
+            Drag = true;
+        }
+        FindPosDropPosForHexes();
+        CanvasReference ??= BoardScript?.CanvasReference;
+        float scale = CanvasReference?.ScaleFactor ?? Engine.CanvasScale;
+        if (scale <= 0) scale = 1;
+        Rect.AnchoredPosition += e.Delta / scale;
+    }
+
+    public void OnPointerUp(PointerEvent e)
+    {
+        if (thrownAway) return;
+        if (!Drag)
+        {
+            ChangePosition();
+            return;
+        }
+        var refusal = EvaluateDrop();
+        if (Drop) return;
+        if (refusal == DropRefusal.None) DropOnBoard();
+        else ReturnToField(refusal);
+    }
+
+    // ---- targets ----
+
+    /// <summary>
+    /// Aims every piece at a cell: the cell nearest to the piece on spot 0 is the centre, and each other piece
+    /// takes the centre's neighbour that lies in the direction of its spot. Targets are found whether or not
+    /// the cells are free; over the tray nothing is aimed at.
+    /// </summary>
+    internal void FindPosDropPosForHexes()
+    {
+        if (ListOfDragedHexes.Count == 0) return;
+        var geometry = Geometry;
+        var centre = geometry.NearestCell(ListOfDragedHexes[0]);
+
+        for (int i = 0; i < ListOfDragedHexes.Count; i++)
+        {
+            var piece = ListOfDragedHexes[i];
+            piece.NearestHexInBoard?.HighlightHex(false);
+            piece.NearestHexInBoard = null;
+        }
+        if (centre is null) return;
+
+        centre.OrderForDragDrop = 0;
+        ListOfDragedHexes[0].NearestHexInBoard = centre;
+
+        var neighbours = centre.ListOfNeighborsHex;
+        for (int n = 0; n < neighbours.Count; n++)
+        {
+            neighbours[n].OrderForDragDrop = 0;
+            geometry.SetOrderFromCentre(neighbours[n], centre);
+        }
+        for (int i = 0; i < ListOfDragedHexes.Count; i++)
+        {
+            var piece = ListOfDragedHexes[i];
+            for (int n = 0; n < neighbours.Count; n++)
+                if (piece.OrderInHexGenField == neighbours[n].OrderForDragDrop) piece.NearestHexInBoard = neighbours[n];
+        }
+    }
+
+    /// <summary>Whether the group may be dropped on its targets now.</summary>
+    private bool CheckIfCanBeDroped() => EvaluateDrop() == DropRefusal.None;
+
+    /// <summary>The first rule that refuses the drop, in the order the rules are checked; None when it may drop.</summary>
+    internal DropRefusal EvaluateDrop()
+    {
+        if (BoardScript is not { DropAllowed: true }) return DropRefusal.DropsNotAllowed;
+        for (int i = 0; i < ListOfDragedHexes.Count; i++)
+            if (ListOfDragedHexes[i].NearestHexInBoard is null) return DropRefusal.MissingTarget;
+        for (int i = 0; i < ListOfDragedHexes.Count; i++)
+            for (int j = i + 1; j < ListOfDragedHexes.Count; j++)
+                if (ListOfDragedHexes[i].NearestHexInBoard == ListOfDragedHexes[j].NearestHexInBoard) return DropRefusal.SharedTarget;
+        for (int i = 0; i < ListOfDragedHexes.Count; i++)
+            if (ListOfDragedHexes[i].NearestHexInBoard!.AttachedHex is not null) return DropRefusal.TargetOccupied;
+        return DropRefusal.None;
+    }
+
+    internal bool CanBeDroppedForTest() => CheckIfCanBeDroped();
+
+    // ---- release ----
+
+    private void ReturnToField(DropRefusal refusal)
+    {
+        if (Engine.TraceEnabled)
+            Engine.Trace("drop_refused", ("field", FieldIndex()), ("reason", refusal.ToString()));
+        SoundManager.Instance?.WrongPlace();
+        Transform.ScaleTo(TrayScale, 0.2f);
+        ReturningToStart = true;
+        Rect.AnchorMoveTo(new Vector2(StartPos.X, StartPos.Y), 0.3f).OnComplete(() =>
+        {
+            if (SaveSystem.Instance is { Vibration: true } && Engine.Device.IsMobilePlatform) Engine.Haptics.Vibrate(50);
+            ReturningToStart = false;
+            Drag = false;
+        });
+    }
+
+    private void DropOnBoard()
+    {
+        SoundManager.Instance?.PlaceToGrid();
+        Drop = true;
+        var field = HexGenFieldScirpt;
+        if (field is not null) field.HexHolder = null;
+        if (Engine.TraceEnabled) TraceDrop();
+
+        // The empty holder lingers for a moment; it must not catch presses meant for what lies below it.
+        if (GetComponent<Image>() is { } hitArea) hitArea.RaycastTarget = false;
+
+        for (int i = 0; i < ListOfDragedHexes.Count; i++)
+        {
+            var piece = ListOfDragedHexes[i];
+            piece.ListOfHexFromHexGenField.AddRange(ListOfDragedHexes);
+            piece.DropAtHexInBoard();
+        }
+
+        WaitForTimeThenRunMethod(DropSettleTime, () =>
+        {
+            if (field is not null)
+            {
+                field.ListOfNewGeneratedHex.Clear();
+                field.Board?.NewHexesDroped(field);
+            }
+            Engine.Destroy(GameObject);
+        });
+    }
+
+    private void TraceDrop()
+    {
+        var cellsOfBoard = BoardScript?.ListOfAllHexInBoard;
+        var cells = new int[ListOfDragedHexes.Count];
+        for (int i = 0; i < cells.Length; i++)
+        {
+            var target = ListOfDragedHexes[i].NearestHexInBoard;
+            cells[i] = target is null || cellsOfBoard is null ? -1 : cellsOfBoard.IndexOf(target);
+        }
+        Engine.Trace("group_dropped", ("cells", cells), ("field", FieldIndex()));
+    }
+
+    private int FieldIndex() =>
+        HexGenFieldScirpt is { } field && BoardScript is { } b ? b.ListOfHexGenFields.IndexOf(field) : -1;
+
+    // ---- rotation ----
+
+    /// <summary>
+    /// A tap moves every piece to the next higher spot the group occupies; the piece on the highest spot moves
+    /// to spot 0 and becomes the centre. The shape never changes, so the fit test's answer does not either.
+    /// </summary>
+    private void ChangePosition()
+    {
+        if (PosIsChanging) return;
+        PosIsChanging = true;
+        SoundManager.Instance?.Rotate();
+
+        rotationOrder.Clear();
+        rotationOrder.AddRange(ListOfDragedHexes);
+        rotationOrder.Sort(BySpot);
+        rotationPositions.Clear();
+        rotationSpots.Clear();
+        for (int i = 0; i < rotationOrder.Count; i++)
+        {
+            rotationPositions.Add(rotationOrder[i].Transform.Position);
+            rotationSpots.Add(rotationOrder[i].OrderInHexGenField);
+        }
+
+        int count = rotationOrder.Count;
+        if (count == 0) PosIsChanging = false;
+        for (int i = 0; i < count; i++)
+        {
+            int next = (i + 1) % count;
+            var piece = rotationOrder[i];
+            piece.OrderInHexGenField = rotationSpots[next];
+            piece.Transform.MoveTo(rotationPositions[next], RotateDuration).OnComplete(() => PosIsChanging = false);
+        }
+        ListOfDragedHexes.Sort(BySpot);
+
+        if (Engine.TraceEnabled)
+            Engine.Trace("rotated", ("field", FieldIndex()), ("pieces", count));
+    }
+
+    /// <summary>Runs <paramref name="callback"/> after <paramref name="time"/> seconds of game time, unless the holder is gone.</summary>
+    private void WaitForTimeThenRunMethod(float time, Action? callback) => GameObject.Wait(time, callback);
 }
