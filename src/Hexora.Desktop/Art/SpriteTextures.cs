@@ -149,7 +149,7 @@ public sealed class SpriteTextures : IDisposable
                 else
                 {
                     var (w, h) = SvgRasterizer.PixelSize(owner.sprites.ById(id).NativeSize, scale);
-                    result = new RasterizedArt(id, scale, SvgRasterizer.Render(picture, w, h), null);
+                    result = new RasterizedArt(id, scale, SvgRasterizer.RenderMipChain(picture, w, h), null);
                 }
             }
             catch (Exception e) when (e is not OutOfMemoryException)
@@ -164,10 +164,10 @@ public sealed class SpriteTextures : IDisposable
     private unsafe void Upload(RasterizedArt art)
     {
         Interlocked.Decrement(ref outstanding);
-        using var bitmap = art.Bitmap;
+        using var pixels = art.Pixels;
         ref var e = ref entries[art.SpriteId];
         if (e.State == State.Failed) return;
-        if (bitmap is null)
+        if (pixels is null)
         {
             e.State = State.Failed;
             log.Warning($"Cannot draw the art \"{sprites.ById(art.SpriteId).Name}\" ({FilePath(art.SpriteId)}): {art.Error}. It shows as a plain shape.");
@@ -178,12 +178,13 @@ public sealed class SpriteTextures : IDisposable
 
         var image = new Raylib_cs.Image
         {
-            Data = (void*)bitmap.GetPixels(),
-            Width = bitmap.Width,
-            Height = bitmap.Height,
-            Mipmaps = 1,
+            Data = pixels.Data,
+            Width = pixels.Width,
+            Height = pixels.Height,
+            Mipmaps = pixels.Levels,
             Format = PixelFormat.UncompressedR8G8B8A8,
         };
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         var texture = Raylib.LoadTextureFromImage(image);
         if (texture.Id == 0)
         {
@@ -194,7 +195,6 @@ public sealed class SpriteTextures : IDisposable
         // Mipmaps keep sprites smooth when drawn well below their rendered size (shrinking pieces, particles).
         // Bilinear within the nearest level: blending two levels (trilinear) costs a software rasterizer dearly
         // for no visible gain, since most sprites are drawn at about their rendered size.
-        Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Rlgl.TextureParameters(texture.Id, TextureMinFilter, LinearMipmapNearest);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
@@ -202,6 +202,9 @@ public sealed class SpriteTextures : IDisposable
         e.Texture = texture;
         e.TextureScale = art.Scale;
         e.State = State.Ready;
+        if (log.MinimumLevel <= LogLevel.Debug)
+            log.Debug(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"Art \"{sprites.ById(art.SpriteId).Name}\" at {pixels.Width}x{pixels.Height} uploaded in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:F1} ms."));
     }
 
     /// <summary>A sprite's own size in canvas units.</summary>
@@ -212,7 +215,7 @@ public sealed class SpriteTextures : IDisposable
         for (int i = 0; i < entries.Length; i++)
             if (entries[i].TextureScale > 0) Raylib.UnloadTexture(entries[i].Texture);
         entries = [];
-        while (finished.TryDequeue(out var art)) art.Bitmap?.Dispose();
+        while (finished.TryDequeue(out var art)) art.Pixels?.Dispose();
         arrived.Dispose();
     }
 }

@@ -4,10 +4,59 @@ using Svg.Skia;
 namespace Hexora.Desktop.Art;
 
 /// <summary>
-/// A picture rendered to premultiplied RGBA pixels, ready to upload (the bitmap is owned by the receiver),
-/// or the reason it could not be rendered.
+/// A picture rendered to premultiplied RGBA pixels with its whole mipmap chain, ready to upload (the receiver
+/// frees it), or the reason it could not be rendered.
 /// </summary>
-public sealed record RasterizedArt(int SpriteId, float Scale, SKBitmap? Bitmap, string? Error);
+public sealed record RasterizedArt(int SpriteId, float Scale, MipChain? Pixels, string? Error);
+
+/// <summary>
+/// RGBA8 pixels of every mipmap level, largest first and back to back in native memory, the layout the GPU upload
+/// expects: each level half the size of the one before (rounded down, at least 1), down to 1 × 1.
+/// </summary>
+public sealed unsafe class MipChain : IDisposable
+{
+    public MipChain(int width, int height)
+    {
+        Width = width;
+        Height = height;
+        long bytes = 0;
+        for (int w = width, h = height; ; w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
+        {
+            bytes += (long)w * h * 4;
+            Levels++;
+            if (w == 1 && h == 1) break;
+        }
+        Bytes = bytes;
+        Data = (byte*)System.Runtime.InteropServices.NativeMemory.AllocZeroed((nuint)bytes);
+    }
+
+    public int Width { get; }
+    public int Height { get; }
+    public int Levels { get; }
+    public long Bytes { get; }
+    public byte* Data { get; private set; }
+
+    /// <summary>Size and byte offset of level <paramref name="level"/>.</summary>
+    public (int Width, int Height, long Offset) Level(int level)
+    {
+        long offset = 0;
+        int w = Width, h = Height;
+        for (int i = 0; i < level; i++)
+        {
+            offset += (long)w * h * 4;
+            w = Math.Max(1, w / 2);
+            h = Math.Max(1, h / 2);
+        }
+        return (w, h, offset);
+    }
+
+    public void Dispose()
+    {
+        if (Data == null) return;
+        System.Runtime.InteropServices.NativeMemory.Free(Data);
+        Data = null;
+    }
+}
 
 /// <summary>Reads SVG files into Skia pictures and renders those at any scale; safe to use from worker threads.</summary>
 public static class SvgRasterizer
@@ -50,12 +99,43 @@ public static class SvgRasterizer
     {
         var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
         using var canvas = new SKCanvas(bitmap);
+        Draw(canvas, picture, width, height);
+        return bitmap;
+    }
+
+    /// <summary>
+    /// Renders every mipmap level from the vector picture itself, so small levels are as crisp as large ones and
+    /// the main thread never has to derive them on the GPU (slow on a software rasterizer).
+    /// </summary>
+    public static unsafe MipChain RenderMipChain(SKPicture picture, int width, int height)
+    {
+        var chain = new MipChain(width, height);
+        try
+        {
+            for (int i = 0; i < chain.Levels; i++)
+            {
+                var (w, h, offset) = chain.Level(i);
+                var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
+                using var surface = SKSurface.Create(info, (nint)(chain.Data + offset), w * 4)
+                                    ?? throw new InvalidOperationException($"no drawing surface for {w}x{h}");
+                Draw(surface.Canvas, picture, w, h);
+            }
+            return chain;
+        }
+        catch
+        {
+            chain.Dispose();
+            throw;
+        }
+    }
+
+    private static void Draw(SKCanvas canvas, SKPicture picture, int width, int height)
+    {
         canvas.Clear(SKColors.Transparent);
         var r = picture.CullRect;
         canvas.Scale(width / r.Width, height / r.Height);
         canvas.Translate(-r.Left, -r.Top);
         canvas.DrawPicture(picture);
         canvas.Flush();
-        return bitmap;
     }
 }

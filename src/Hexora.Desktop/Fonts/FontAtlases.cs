@@ -155,6 +155,7 @@ public sealed class FontAtlases : IDisposable
     {
         Interlocked.Decrement(ref outstanding);
         if (p.Glyphs.Length == 0) return;
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         var texture = Raylib.LoadTextureFromImage(p.Atlas);
         Raylib.UnloadImage(p.Atlas);
         if (texture.Id == 0)
@@ -164,6 +165,9 @@ public sealed class FontAtlases : IDisposable
         }
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         atlases[p.Face, p.Step] = new FontAtlas { PixelSize = Sizes[p.Step], Texture = texture, Glyphs = p.Glyphs };
+        if (log.MinimumLevel <= LogLevel.Debug)
+            log.Debug(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"Font atlas {(p.Face == 0 ? "bold" : "regular")} {Sizes[p.Step]} px ({texture.Width}x{texture.Height}) uploaded in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:F1} ms."));
     }
 
     public void Dispose()
