@@ -65,7 +65,8 @@ public static class Program
         log.MinimumLevel = options.Debug ? LogLevel.Debug : LogLevel.Info;
 
         string assetsRoot = AppContext.BaseDirectory;
-        var pictures = new SvgPictures(ArtCatalogue.ArtFolder(assetsRoot));
+        var work = new BackgroundWork();
+        var pictures = new SvgPictures(ArtCatalogue.ArtFolder(assetsRoot), work);
         pictures.StartParsing();
         using var trace = options.TracePath is null ? null : TraceWriter.Open(options.TracePath);
 
@@ -99,11 +100,11 @@ public static class Program
         register(engine, assetsRoot);
         Phase(log, "engine built");
 
-        var art = new SpriteTextures(engine.Sprites, pictures, log);
+        var art = new SpriteTextures(engine.Sprites, pictures, work, log);
 
         var window = GameWindow.Open(options.Window, options.Fullscreen, vsync: options.BenchFrames is null, verbose: options.Debug);
         Phase(log, "window open");
-        var fonts = new FontAtlases(bold, regular, log);
+        var fonts = new FontAtlases(bold, regular, work, log);
         IDisposable? device = null;
         try
         {
@@ -118,7 +119,9 @@ public static class Program
         }
         finally
         {
-            // GPU and mixer resources go before the window and its GL context do.
+            // Worker jobs finish first (native rendering must not run while the process exits); then GPU and
+            // mixer resources go, before the window and its GL context do.
+            if (!work.WaitIdle(TimeSpan.FromSeconds(5))) log.Warning("Background rendering did not finish in time at exit.");
             audio.Attach(new NullAudioDevice());
             device?.Dispose();
             fonts.Dispose();

@@ -41,8 +41,11 @@ public sealed class SpriteTextures : IDisposable
     private int outstanding;
     private float baseScale;
 
-    public SpriteTextures(SpriteRegistry sprites, SvgPictures pictures, Log log)
+    private readonly Startup.BackgroundWork work;
+
+    public SpriteTextures(SpriteRegistry sprites, SvgPictures pictures, Startup.BackgroundWork work, Log log)
     {
+        this.work = work;
         this.sprites = sprites;
         this.pictures = pictures;
         this.log = log;
@@ -121,7 +124,7 @@ public sealed class SpriteTextures : IDisposable
         e.RequestedScale = snapped;
         if (e.State == State.Unknown) e.State = State.Loading;
         Interlocked.Increment(ref outstanding);
-        ThreadPool.UnsafeQueueUserWorkItem(static j => j.Run(), new RenderJob(this, id, snapped), preferLocal: false);
+        work.Queue(static j => j.Run(), new RenderJob(this, id, snapped));
     }
 
     /// <summary>The scale rounded up to the next step, so nearby requests share one rendering.</summary>

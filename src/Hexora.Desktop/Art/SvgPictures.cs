@@ -10,12 +10,14 @@ namespace Hexora.Desktop.Art;
 public sealed class SvgPictures
 {
     private readonly string folder;
+    private readonly Startup.BackgroundWork work;
     private readonly Dictionary<string, Lazy<SKPicture?>> pictures = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> errors = new(StringComparer.Ordinal);
 
-    public SvgPictures(string folder)
+    public SvgPictures(string folder, Startup.BackgroundWork work)
     {
         this.folder = folder;
+        this.work = work;
         if (!Directory.Exists(folder)) return;
         foreach (var file in Directory.EnumerateFiles(folder, "*.svg"))
         {
@@ -36,17 +38,22 @@ public sealed class SvgPictures
         var all = pictures.Values.ToArray();
         if (all.Length == 0) return;
         int parsers = Math.Clamp(Environment.ProcessorCount / 3, 1, 4);
-        int next = 0;
-        ThreadPool.UnsafeQueueUserWorkItem(_ =>
+        var cursor = new int[1];
+        work.Queue(state =>
         {
+            var (list, next, parsers, pool) = state;
             // The first picture also goes through a tiny rendering, so the drawing path is warm before the crowd.
-            if (all[Interlocked.Increment(ref next) - 1].Value is { } first) SvgRasterizer.Render(first, 8, 8).Dispose();
+            if (list[Interlocked.Increment(ref next[0]) - 1].Value is { } first)
+            {
+                try { SvgRasterizer.Render(first, 8, 8).Dispose(); }
+                catch (Exception e) when (e is not OutOfMemoryException) { /* only a warm-up; the real rendering reports */ }
+            }
             for (int p = 0; p < parsers; p++)
-                ThreadPool.UnsafeQueueUserWorkItem(_ =>
+                pool.Queue(s =>
                 {
-                    for (int i; (i = Interlocked.Increment(ref next) - 1) < all.Length;) _ = all[i].Value;
-                }, null);
-        }, null);
+                    for (int i; (i = Interlocked.Increment(ref s.next[0]) - 1) < s.list.Length;) _ = s.list[i].Value;
+                }, (list, next));
+        }, (all, cursor, parsers, work));
     }
 
     /// <summary>The picture (parsing it now if no worker has yet), or null with the reason it cannot be drawn.</summary>

@@ -37,8 +37,11 @@ public sealed class FontAtlases : IDisposable
     private readonly AutoResetEvent arrived = new(false);
     private int outstanding;
 
-    public FontAtlases(FontFace bold, FontFace regular, Log log)
+    private readonly Startup.BackgroundWork work;
+
+    public FontAtlases(FontFace bold, FontFace regular, Startup.BackgroundWork work, Log log)
     {
+        this.work = work;
         faces = [bold, regular];
         this.log = log;
         atlases = new FontAtlas?[faces.Length, Sizes.Length];
@@ -102,8 +105,7 @@ public sealed class FontAtlases : IDisposable
         if (requested[face, step]) return;
         requested[face, step] = true;
         Interlocked.Increment(ref outstanding);
-        var job = (Owner: this, Face: face, Step: step);
-        ThreadPool.UnsafeQueueUserWorkItem(static j => j.Owner.Rasterize(j.Face, j.Step), job, preferLocal: false);
+        work.Queue(static j => j.Owner.Rasterize(j.Face, j.Step), (Owner: this, Face: face, Step: step));
     }
 
     /// <summary>Worker thread: glyph bitmaps and their packing, all on the CPU (no GL calls here).</summary>

@@ -47,7 +47,7 @@ public sealed class SvgRasterizerTests : IDisposable
     [Fact]
     public void Every_picture_of_the_game_parses()
     {
-        var pictures = new SvgPictures(Path.Combine(AppContext.BaseDirectory, "assets", "art"));
+        var pictures = new SvgPictures(Path.Combine(AppContext.BaseDirectory, "assets", "art"), new Hexora.Desktop.Startup.BackgroundWork());
         var files = Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "assets", "art"), "*.svg");
         Assert.NotEmpty(files);
         var broken = files.Select(Path.GetFileNameWithoutExtension)
