@@ -65,14 +65,29 @@ public static class Program
         log.MinimumLevel = options.Debug ? LogLevel.Debug : LogLevel.Info;
 
         string assetsRoot = AppContext.BaseDirectory;
-        var work = new BackgroundWork();
-        var pictures = new SvgPictures(ArtCatalogue.ArtFolder(assetsRoot), work);
-        pictures.StartParsing();
         using var trace = options.TracePath is null ? null : TraceWriter.Open(options.TracePath);
-
         var (store, fileLog) = OpenDataFolder(options, log);
         using var fileLogLifetime = fileLog;
         using var storeLifetime = store as IDisposable;
+
+        // The art is parsed on worker threads while the rest starts up; whatever happens, they finish before
+        // the process exits (native rendering code running during exit would crash it).
+        var work = new BackgroundWork();
+        try
+        {
+            var pictures = new SvgPictures(ArtCatalogue.ArtFolder(assetsRoot), work);
+            pictures.StartParsing();
+            return RunWithArt(options, register, start, log, assetsRoot, trace, store, pictures, work);
+        }
+        finally
+        {
+            if (!work.WaitIdle(TimeSpan.FromSeconds(5))) log.Warning("Background rendering did not finish in time at exit.");
+        }
+    }
+
+    private static int RunWithArt(DesktopOptions options, Action<Engine, string> register, Action<Engine> start, Log log,
+        string assetsRoot, TraceWriter? trace, IPreferenceStore store, SvgPictures pictures, BackgroundWork work)
+    {
 
         var (bold, regular) = FontLocator.Locate(options.FontPath, log);
         log.Info($"Fonts: {bold.Path} (bold), {regular.Path} (regular).");
@@ -119,9 +134,9 @@ public static class Program
         }
         finally
         {
-            // Worker jobs finish first (native rendering must not run while the process exits); then GPU and
-            // mixer resources go, before the window and its GL context do.
-            if (!work.WaitIdle(TimeSpan.FromSeconds(5))) log.Warning("Background rendering did not finish in time at exit.");
+            // Worker jobs finish first (their results may still be uploaded into the dying context otherwise);
+            // then GPU and mixer resources go, before the window and its GL context do.
+            work.WaitIdle(TimeSpan.FromSeconds(5));
             audio.Attach(new NullAudioDevice());
             device?.Dispose();
             fonts.Dispose();
