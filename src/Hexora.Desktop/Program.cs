@@ -38,6 +38,11 @@ public static class Program
             Console.WriteLine(OptionsParser.HelpText);
             return 0;
         }
+        if (options.AutoplayGames is { } games)
+        {
+            Console.WriteLine(Hexora.Automation.AutoPlayer.RunAsJson(games));
+            return 0;
+        }
 
         Log? log = null;
         try

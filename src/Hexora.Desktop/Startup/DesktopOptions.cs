@@ -13,6 +13,8 @@ public sealed record DesktopOptions
     public double ScreenshotAfter { get; init; } = 2.0;
     public int? BenchFrames { get; init; }
     public string? TracePath { get; init; }
+    /// <summary>Bot games to play headless (no window), printing their score statistics.</summary>
+    public int? AutoplayGames { get; init; }
     public bool Debug { get; init; }
     public bool Help { get; init; }
 }

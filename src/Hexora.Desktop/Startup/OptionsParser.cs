@@ -103,6 +103,14 @@ public static class OptionsParser
                     o = o with { BenchFrames = n };
                     break;
                 }
+                case "--autoplay":
+                {
+                    var v = Value();
+                    if (v is null || !int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int games) || games < 1 || games > 100_000)
+                        return Fail($"--autoplay needs a number of games (1 or more), not \"{v}\".");
+                    o = o with { AutoplayGames = games };
+                    break;
+                }
                 case "--trace":
                 {
                     var v = Value();
@@ -148,6 +156,7 @@ public static class OptionsParser
           --after SECONDS       game time before the screenshot (default 2)
           --bench-frames N      play N scripted frames, print frame-time figures, then quit
           --trace FILE          write notable events, one JSON object per line, as they happen
+          --autoplay GAMES      let a bot play that many games without a window, print score statistics as JSON
           --debug               turn on the game's debug aids and debug log lines
           --help                show this text
 

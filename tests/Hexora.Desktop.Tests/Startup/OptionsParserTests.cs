@@ -10,13 +10,13 @@ public sealed class OptionsParserTests
     {
         var parsed = OptionsParser.Parse([
             "--seed", "42", "--data-dir", "/tmp/x", "--font", "f.ttf", "--window", "540x960", "--fullscreen",
-            "--screenshot", "s.png", "--after", "2.5", "--bench-frames", "300", "--trace", "t.jsonl", "--debug",
+            "--screenshot", "s.png", "--after", "2.5", "--bench-frames", "300", "--trace", "t.jsonl", "--debug", "--autoplay", "5",
         ]);
         Assert.Null(parsed.Error);
         Assert.Equal(new DesktopOptions
         {
             Seed = 42, DataDir = "/tmp/x", FontPath = "f.ttf", Window = new WindowSize(540, 960), Fullscreen = true,
-            ScreenshotPath = "s.png", ScreenshotAfter = 2.5, BenchFrames = 300, TracePath = "t.jsonl", Debug = true,
+            ScreenshotPath = "s.png", ScreenshotAfter = 2.5, BenchFrames = 300, TracePath = "t.jsonl", Debug = true, AutoplayGames = 5,
         }, parsed.Options);
     }
 
@@ -32,6 +32,7 @@ public sealed class OptionsParserTests
     [InlineData("--after -1", "--after needs a number of seconds")]
     [InlineData("--after nan", "--after needs a number of seconds")]
     [InlineData("--bench-frames 0", "--bench-frames needs a number of frames")]
+    [InlineData("--autoplay many", "--autoplay needs a number of games")]
     [InlineData("--data-dir", "--data-dir needs a folder")]
     [InlineData("--screenshot --after 1", "--screenshot needs a file name")]
     [InlineData("--trace", "--trace needs a file name")]
@@ -73,7 +74,7 @@ public sealed class OptionsParserTests
     public void Help_wins_and_names_every_option()
     {
         Assert.True(OptionsParser.Parse(["--help"]).Options!.Help);
-        foreach (var name in new[] { "--seed", "--data-dir", "--font", "--window", "--fullscreen", "--screenshot", "--after", "--bench-frames", "--trace", "--debug", "--help" })
+        foreach (var name in new[] { "--seed", "--data-dir", "--font", "--window", "--fullscreen", "--screenshot", "--after", "--bench-frames", "--trace", "--debug", "--autoplay", "--help" })
             Assert.Contains(name, OptionsParser.HelpText);
     }
 }
