@@ -61,6 +61,9 @@ public sealed class DeviceInfo
     public string DeviceTypeName { get; set; } = "Desktop";
 
     public bool IsMobilePlatform { get; set; }
+
+    /// <summary>Started with --debug: the game shows its developer tools.</summary>
+    public bool DebugMode { get; set; }
     public bool TouchSupported { get; set; }
 
     /// <summary>Whether more than one pointer is tracked; the game switches this off at start.</summary>

@@ -92,7 +92,8 @@ public sealed class HexGenerationField : Component
         merger.GameObject.SetParent(holder.GameObject, worldPositionStays: true);
         ListOfHexInQueue.RemoveAt(0);
 
-        merger.Transform.MoveTo(holder.Transform.Position, 0.2f).OnComplete(() => SoundManager.Instance?.AddMerger());
+        // In the holder's own space, so that a player who grabs the group mid-flight still gets the merger under the finger.
+        merger.Transform.LocalMoveTo(Vector2.Zero, 0.2f).OnComplete(() => SoundManager.Instance?.AddMerger());
         merger.Transform.ScaleTo(1f, 0.2f);
         holder.ListOfDragedHexes.Add(merger);
         CheckIfNewHexesCanBeDropped(true);
@@ -191,7 +192,10 @@ public sealed class HexGenerationField : Component
         holder.ListOfDragedHexes.Add(merger);
 
         t.ScaleTo(1.4f, 0.4f).OnComplete(() => t.ScaleTo(1f, 0.4f));
-        t.MoveTo(ListOfPossibleHexSpawn[0].Transform.Position, 0.8f).OnComplete(() =>
+        // The flight ends on spot 0 in the holder's own space: dragging the holder during the flight carries the
+        // merger along instead of leaving it wherever the flight's fixed end point lies.
+        var spotInHolder = holder.Transform.InverseTransformPoint(ListOfPossibleHexSpawn[0].Transform.Position);
+        t.LocalMoveTo(spotInHolder, 0.8f).OnComplete(() =>
         {
             SoundManager.Instance?.AddMerger();
             CheckIfNewHexesCanBeDropped(true);

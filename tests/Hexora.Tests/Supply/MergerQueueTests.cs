@@ -105,3 +105,29 @@ public sealed class MergerQueueTests
         AssertNear(field.ListOfQueueSpawnPos[2].Transform.Position, field.ListOfHexInQueue[2].Transform.Position);
     }
 }
+
+public sealed class MergerFlightTests
+{
+    [Fact]
+    public void A_merger_grabbed_while_it_flies_in_still_lands_in_its_holder()
+    {
+        using var f = new SupplyFixture();
+        var field = f.Field(0);
+        field.SpawnMerger(f.Merger(Hex.Type.Green), f.MergerSource);
+        f.Host.StepFrames(36); // most of the way from the objective
+        var merger = field.ListOfNewGeneratedHex[0];
+        var holder = f.Holder(field);
+
+        // The player grabs it just before it lands, holds it beside the tray until the flight is over, and lets go
+        // away from every cell: the group is refused and flies back.
+        var beside = field.ListOfPossibleHexSpawn[0].Transform.Position + new Vector2(40, -60);
+        f.Drag(merger.Transform.Position, beside, release: false);
+        f.Host.Step(0.5);
+        f.Host.Pointer.Release();
+        f.Host.Step(1.5);
+
+        var spot0 = field.ListOfPossibleHexSpawn[0].Transform.Position;
+        Assert.True(Vector2.Distance(spot0, merger.Transform.Position) < 1f,
+            $"merger at {merger.Transform.Position}, spot 0 at {spot0}, holder at {holder.Transform.Position}");
+    }
+}

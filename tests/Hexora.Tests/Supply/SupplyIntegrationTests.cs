@@ -62,6 +62,7 @@ public sealed class SupplyIntegrationTests
             Seed = 7,
             Trace = (type, fields) => traces.Add((type, new Dictionary<string, object?>(fields))),
         });
+        Hexora.Records.SaveSystem.Instance!.TutorialWatched = true; // a returning player: no first-game pager over the board
         host.LoadScene("Gameplay");
         host.Step(1.5);
 

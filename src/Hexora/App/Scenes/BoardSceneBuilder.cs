@@ -6,6 +6,7 @@ using Hexora.Platform.Hosting;
 using Hexora.Platform.Particles;
 using Hexora.Platform.Physics;
 using Hexora.Platform.UI;
+using Hexora.UI;
 using Timer = Hexora.Game.Timer;
 
 namespace Hexora.App.Scenes;
@@ -247,7 +248,7 @@ public static class BoardSceneBuilder
         var caption = Label(e, hud, "ScoreCaption", e.Localization.GetTranslation("Game.Score"), new Vector2(540, y + 40), new Vector2(420, 40), 30, TopCentre);
         caption.Color = Theme.TextMuted;
         caption.FontId = 1;
-        caption.GameObject.AddComponent<TermLabel>().Term = "Game.Score";
+        LocalizedLabel.Attach(caption, "Game.Score");
         var score = Label(e, hud, "Score", "0", new Vector2(540, y - 14), new Vector2(420, 84), 70, TopCentre);
         board.ScoreScript = score.GameObject.AddComponent<Score>();
     }
@@ -306,25 +307,5 @@ public static class BoardSceneBuilder
         label.Color = Theme.Text;
         label.WordWrap = false;
         return label;
-    }
-
-    /// <summary>Keeps a label's text on its term when the language changes (the pause menu can change it mid-game).</summary>
-    internal sealed class TermLabel : Component
-    {
-        public string Term = "";
-        private Label? label;
-
-        public override void Awake()
-        {
-            label = GetComponent<Label>();
-            Engine.Localization.LanguageChanged += Refresh;
-        }
-
-        public override void OnDestroy() => Engine.Localization.LanguageChanged -= Refresh;
-
-        private void Refresh()
-        {
-            if (label is not null) label.Text = Engine.Localization.GetTranslation(Term);
-        }
     }
 }

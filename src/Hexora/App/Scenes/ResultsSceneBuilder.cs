@@ -3,6 +3,7 @@ using Hexora.Platform;
 using Hexora.Platform.Core;
 using Hexora.Platform.Hosting;
 using Hexora.Platform.UI;
+using Hexora.UI;
 using Hexora.Records;
 
 namespace Hexora.App.Scenes;
@@ -240,5 +241,5 @@ public static class ResultsSceneBuilder
         return label.GameObject.AddComponent<CountAnim>();
     }
 
-    private static void Localized(Label label, string term) => label.GameObject.AddComponent<LocalizedText>().Set(term);
+    private static void Localized(Label label, string term) => LocalizedLabel.Attach(label, term);
 }

@@ -1,0 +1,94 @@
+using System.Numerics;
+using Hexora.Platform;
+using Hexora.Platform.UI;
+using Hexora.UI.HowToPlay;
+using Hexora.UI.Settings;
+using Hexora.UI.Shell;
+
+namespace Hexora.App.Scenes;
+
+// The shell's dialogs: exit, settings, pause menu and rate-us.
+public static partial class ShellSceneBuilder
+{
+    private static readonly Vector2 DialogPanelSize = new(900, 1240);
+    private static readonly Vector2 SmallPanelSize = new(900, 620);
+
+    private static void BuildExitDialog(SceneContext ctx, ExitConfirmation exit)
+    {
+        var e = ctx.Engine;
+        var (root, dimmer, panel) = Dialog(e, ctx.Dialogs, "ExitConfirmation", "panel_small", SmallPanelSize);
+        var p = panel.GameObject;
+        Text(e, p, "Title", "Exit.Title", new Vector2(0, 200), new Vector2(800, 100), Theme.HeadingSize);
+        var message = Text(e, p, "Message", "Exit.Message", new Vector2(0, 50), new Vector2(780, 150), Theme.BodySize, font: RegularFont);
+        message.AutoShrink = true;
+        var stay = TextButton(e, p, "NoButton", "button", new Vector2(-205, -180), new Vector2(370, 130), "Exit.No");
+        stay.OnClick.AddListener(exit.CloseExitConfirmationWindow);
+        var leave = TextButton(e, p, "YesButton", "button_secondary", new Vector2(205, -180), new Vector2(370, 130), "Exit.Yes");
+        leave.OnClick.AddListener(exit.ExitGame);
+        exit.ExitConfirmationContainer = root;
+        exit.Background = dimmer;
+        exit.Container = panel;
+    }
+
+    private static void BuildSettingsDialog(SceneContext ctx, SettingsManager settings)
+    {
+        var e = ctx.Engine;
+        var (root, dimmer, panel) = Dialog(e, ctx.Dialogs, "Settings", "panel", DialogPanelSize);
+        var p = panel.GameObject;
+        Text(e, p, "Title", "Settings.Title", new Vector2(0, 510), new Vector2(700, 110), Theme.TitleSize);
+        SettingsControls(e, p, settings, top: 330);
+        var close = TextButton(e, p, "CloseButton", "button", new Vector2(0, -360), new Vector2(480, 140), "Settings.Close");
+        close.OnClick.AddListener(settings.CloseSettings);
+        settings.VersionText = VersionLine(e, p, -540);
+        settings.SettingContainer = root;
+        settings.Background = dimmer;
+        settings.Container = panel;
+    }
+
+    private static void BuildPauseMenu(SceneContext ctx, PauseMenuManager pause, Tutorial pager)
+    {
+        var e = ctx.Engine;
+        var (root, dimmer, panel) = Dialog(e, ctx.Dialogs, "PauseMenu", "panel", DialogPanelSize);
+        var p = panel.GameObject;
+        Text(e, p, "Title", "Pause.Title", new Vector2(0, 510), new Vector2(560, 110), Theme.TitleSize);
+        var help = IconButton(e, p, "HowToPlayButton", "icon_help", new Vector2(-350, 510), 110);
+        help.OnClick.AddListener(pager.OpenTutorial);
+        SettingsControls(e, p, pause, top: 330);
+        var resume = TextButton(e, p, "ResumeButton", "button", new Vector2(0, -300), new Vector2(520, 140), "Pause.Resume");
+        resume.OnClick.AddListener(pause.ClosePauseMenu);
+        var endNow = TextButton(e, p, "EndNowButton", "button_secondary", new Vector2(0, -455), new Vector2(520, 130), "Pause.EndGame");
+        endNow.OnClick.AddListener(pause.EndNowButton);
+        pause.VersionText = VersionLine(e, p, -575);
+        pause.SettingPauseMenu = root;
+        pause.Background = dimmer;
+        pause.Container = panel;
+    }
+
+    private static void BuildRateUsDialog(SceneContext ctx, RateUsManager rateUs)
+    {
+        var e = ctx.Engine;
+        var root = Ui.Fill(e, ctx.Dialogs, "RateUs");
+        var dimmer = Ui.Dimmer(e, root);
+        dimmer.Alpha = GameEconomyDim;
+        var background = dimmer.AddComponent<AlphaGroup>();
+        background.Alpha = 0;
+        var panelImage = Ui.Image(e, root, "Panel", "panel_small", Vector2.Zero, SmallPanelSize);
+        var panel = panelImage.AddComponent<AlphaGroup>();
+        panel.Alpha = 0;
+        var p = panel.GameObject;
+        Ui.Image(e, p, "Star", "icon_star_badge", new Vector2(0, 205), new Vector2(120, 120)).RaycastTarget = false;
+        Text(e, p, "Title", "RateUs.Title", new Vector2(0, 85), new Vector2(800, 90), Theme.HeadingSize);
+        var message = Text(e, p, "Message", "RateUs.Message", new Vector2(0, -50), new Vector2(780, 160), Theme.BodySize * 0.9f, font: RegularFont);
+        message.AutoShrink = true;
+        var later = TextButton(e, p, "LaterButton", "button_secondary", new Vector2(-205, -210), new Vector2(370, 120), "RateUs.Later");
+        later.OnClick.AddListener(rateUs.NotNowButton);
+        var rate = TextButton(e, p, "RateButton", "button", new Vector2(205, -210), new Vector2(370, 120), "RateUs.Rate");
+        rate.OnClick.AddListener(rateUs.RateGameButton);
+        root.SetActive(false);
+        rateUs.RateUsContainer = root;
+        rateUs.Background = background;
+        rateUs.Container = panel;
+    }
+
+    private static float GameEconomyDim => Game.GameEconomy.AlfaForBlackBackground;
+}

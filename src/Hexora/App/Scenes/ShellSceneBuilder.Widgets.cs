@@ -1,0 +1,177 @@
+using System.Numerics;
+using Hexora.Platform;
+using Hexora.Platform.Core;
+using Hexora.Platform.Hosting;
+using Hexora.Platform.UI;
+using Hexora.UI;
+using Hexora.UI.Settings;
+using Hexora.UI.Sound;
+
+namespace Hexora.App.Scenes;
+
+// The shell's widgets: localized texts, buttons with their click sound, sliders, the switch, dialog frames.
+public static partial class ShellSceneBuilder
+{
+    private const int BoldFont = 0, RegularFont = 1;
+
+    /// <summary>A label that shows a localization term and follows language changes.</summary>
+    private static Label Text(Engine e, GameObject parent, string name, string term, Vector2 at, Vector2 size, float fontSize,
+        Color? colour = null, Vector2? anchor = null, int font = BoldFont)
+    {
+        var label = Ui.Label(e, parent, name, "", at, size, fontSize, colour, anchor);
+        label.FontId = font;
+        if (term.Length > 0) LocalizedLabel.Attach(label, term);
+        return label;
+    }
+
+    /// <summary>A picture button with a localized caption and the click sound.</summary>
+    private static Button TextButton(Engine e, GameObject parent, string name, string sprite, Vector2 at, Vector2 size, string term,
+        float fontSize = Theme.BodySize, Vector2? anchor = null)
+    {
+        var button = Ui.Button(e, parent, name, sprite, at, size, "", fontSize, anchor);
+        if (button.GameObject.FindChild("Label")?.GetComponent<Label>() is { } caption) LocalizedLabel.Attach(caption, term);
+        button.AddComponent<ButtonSound>();
+        return button;
+    }
+
+    /// <summary>A menu button: caption in the middle, its icon on the left.</summary>
+    private static Button MenuButton(Engine e, GameObject parent, string name, string sprite, string icon, Vector2 at, Vector2 size,
+        string term, float fontSize)
+    {
+        var button = TextButton(e, parent, name, sprite, at, size, term, fontSize);
+        if (button.GameObject.FindChild("Label") is { } caption)
+        {
+            caption.Transform.SizeDelta = new Vector2(-220, -10);
+            caption.Transform.AnchoredPosition = new Vector2(20, 0);
+        }
+        float side = size.Y * 0.5f;
+        Ui.Image(e, button.GameObject, "Icon", icon, new Vector2(-size.X / 2 + side * 0.5f + 34, 0), new Vector2(side, side)).RaycastTarget = false;
+        return button;
+    }
+
+    private static Button IconButton(Engine e, GameObject parent, string name, string icon, Vector2 at, float size = 120, Vector2? anchor = null)
+    {
+        var button = Ui.IconButton(e, parent, name, icon, at, size, anchor);
+        button.AddComponent<ButtonSound>();
+        return button;
+    }
+
+    /// <summary>A bare picture that is itself the button (it fades as one piece).</summary>
+    private static Button PictureButton(Engine e, GameObject parent, string name, string sprite, Vector2 at, Vector2 size, Vector2? anchor = null)
+    {
+        var image = Ui.Image(e, parent, name, sprite, at, size, anchor);
+        var button = image.AddComponent<Button>();
+        button.AddComponent<ButtonSound>();
+        return button;
+    }
+
+    /// <summary>A dialog's root (inactive), its dimmer and its panel with an alpha group, ready for <see cref="DialogAnimation"/>.</summary>
+    private static (GameObject Root, Image Dimmer, AlphaGroup Panel) Dialog(Engine e, GameObject layer, string name, string panelSprite, Vector2 panelSize)
+    {
+        var root = Ui.Fill(e, layer, name);
+        var dimmer = Ui.Dimmer(e, root);
+        var panelImage = Ui.Image(e, root, "Panel", panelSprite, Vector2.Zero, panelSize);
+        var panel = panelImage.AddComponent<AlphaGroup>();
+        panel.Alpha = 0;
+        panel.Transform.LocalScale = Vector2.Zero;
+        root.SetActive(false);
+        return (root, dimmer, panel);
+    }
+
+    private static Slider VolumeSlider(Engine e, GameObject parent, string name, Vector2 at, float width, Color tint)
+    {
+        var hitArea = Ui.Image(e, parent, name, null, at, new Vector2(width, 80));
+        hitArea.Color = Color.White with { A = 0 };
+        Ui.Image(e, hitArea.GameObject, "Track", "slider_track", Vector2.Zero, new Vector2(width, 24));
+        var fill = Ui.Image(e, hitArea.GameObject, "Fill", "slider_fill", Vector2.Zero, new Vector2(width, 24));
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.Color = tint;
+        var knob = Ui.Image(e, hitArea.GameObject, "Handle", "slider_knob", Vector2.Zero, new Vector2(64, 64));
+        var slider = hitArea.AddComponent<Slider>();
+        slider.Fill = fill;
+        slider.Handle = knob.GameObject;
+        return slider;
+    }
+
+    /// <summary>The haptics switch: "off" and "on" captions either side of a sliding knob.</summary>
+    private static (CustomToggle Toggle, Button Button) Switch(Engine e, GameObject parent, Vector2 at)
+    {
+        var row = Ui.Node(e, parent, "HapticsToggle", at, new Vector2(420, 90));
+        var toggle = row.AddComponent<CustomToggle>();
+        var track = Ui.Image(e, row, "Track", "toggle_off", Vector2.Zero, new Vector2(140, 72));
+        var button = track.AddComponent<Button>();
+        button.AddComponent<ButtonSound>();
+        var lit = Ui.Image(e, track.GameObject, "Highlight", "toggle_on", Vector2.Zero, new Vector2(140, 72));
+        lit.Alpha = 0;
+        lit.RaycastTarget = false;
+        var knob = Ui.Image(e, track.GameObject, "Knob", "dot", new Vector2(-33, 2), new Vector2(50, 50));
+        knob.Color = Theme.Text;
+        knob.RaycastTarget = false;
+        var off = Text(e, row, "OffText", "Settings.Off", new Vector2(-150, 0), new Vector2(150, 70), Theme.SmallSize, Theme.TextMuted);
+        var on = Text(e, row, "OnText", "Settings.On", new Vector2(150, 0), new Vector2(150, 70), Theme.SmallSize, Theme.TextMuted);
+        toggle.BackgroundHighlight = lit;
+        toggle.Toggle = knob;
+        toggle.OffText = off;
+        toggle.OnText = on;
+        toggle.GlowTextFont = BoldFont;
+        toggle.NormalTextFont = RegularFont;
+        toggle.GlowTextColor = Theme.Gold;
+        toggle.NormalTextColor = Theme.TextMuted;
+        toggle.LeftMaxPosOfToggle = -33;
+        toggle.RightMaxPosOfToggle = 33;
+        toggle.SpeedOfAnim = 0.2f;
+        return (toggle, button);
+    }
+
+    /// <summary>The rows both settings dialogs share, from <paramref name="top"/> down: volumes, haptics, language.</summary>
+    private static void SettingsControls(Engine e, GameObject panel, SettingsPanel target, float top)
+    {
+        const float rowGap = 150;
+        var sound = VolumeRow(e, panel, "Sound", "icon_sound", "Settings.Sound", top, Theme.Piece[1]);
+        target.SoundSlider = sound.Slider;
+        target.SoundIcon = sound.Icon;
+        sound.Button.OnClick.AddListener(target.SoundButton);
+
+        var music = VolumeRow(e, panel, "Music", "icon_music", "Settings.Music", top - rowGap, Theme.Piece[2]);
+        target.MusicSlider = music.Slider;
+        target.MusicIcon = music.Icon;
+        music.Button.OnClick.AddListener(target.MusicButton);
+
+        float hapticsY = top - 2 * rowGap;
+        var vibration = Ui.Image(e, panel, "VibrationIcon", "icon_vibration", new Vector2(-330, hapticsY), new Vector2(80, 80));
+        vibration.RaycastTarget = false;
+        var caption = Text(e, panel, "VibrationText", "Settings.Vibration", new Vector2(-120, hapticsY), new Vector2(260, 70), Theme.BodySize);
+        caption.HorizontalAlignment = HAlign.Left;
+        caption.AutoShrink = true;
+        var (toggle, toggleButton) = Switch(e, panel, new Vector2(190, hapticsY));
+        target.HapticsToggle = toggle;
+        toggleButton.OnClick.AddListener(target.HapticsButton);
+
+        float languageY = top - 3 * rowGap;
+        var left = IconButton(e, panel, "LanguageLeft", "icon_arrow_left", new Vector2(-300, languageY), 100);
+        left.OnClick.AddListener(() => target.LanguageButton(true));
+        var right = IconButton(e, panel, "LanguageRight", "icon_arrow_right", new Vector2(300, languageY), 100);
+        right.OnClick.AddListener(() => target.LanguageButton(false));
+        var language = Text(e, panel, "LanguageText", SettingsPanel.LanguageTerm, new Vector2(0, languageY), new Vector2(440, 90), Theme.HeadingSize);
+        language.AutoShrink = true;
+        language.WordWrap = false;
+        target.LanguageText = language;
+    }
+
+    private static (Slider Slider, Image Icon, Button Button) VolumeRow(Engine e, GameObject panel, string name, string icon, string term, float y, Color tint)
+    {
+        var button = IconButton(e, panel, name + "Button", icon, new Vector2(-330, y), 110);
+        var iconImage = button.GameObject.FindChild("Icon")!.GetComponent<Image>()!;
+        var caption = Text(e, panel, name + "Text", term, new Vector2(60, y + 42), new Vector2(520, 50), Theme.SmallSize, Theme.TextMuted, font: RegularFont);
+        caption.HorizontalAlignment = HAlign.Left;
+        var slider = VolumeSlider(e, panel, name + "Slider", new Vector2(60, y - 12), 520, tint);
+        return (slider, iconImage, button);
+    }
+
+    private static Label VersionLine(Engine e, GameObject panel, float y)
+    {
+        var label = Text(e, panel, "VersionText", "", new Vector2(0, y), new Vector2(700, 50), Theme.SmallSize * 0.8f, Theme.TextMuted, font: RegularFont);
+        LocalizedLabel.Attach(label, SettingsPanel.VersionTerm, e.Device.AppVersion);
+        return label;
+    }
+}

@@ -1,0 +1,42 @@
+using Hexora.Game;
+using Hexora.Platform.Tweening;
+using Hexora.Platform.UI;
+
+namespace Hexora.UI;
+
+/// <summary>
+/// The way every modal dialog of the shell comes and goes: the dimmer fades, the panel pops out of (or shrinks
+/// into) its centre and fades with it.
+/// </summary>
+public static class DialogAnimation
+{
+    public const float DimmerFade = 0.2f;
+    public const float PanelScale = 0.25f;
+    public const float PanelFadeIn = 0.25f;
+    /// <summary>The closing fade outlasts the shrink a little, so the dialog is gone before it counts as closed.</summary>
+    public const float PanelFadeOut = 0.27f;
+
+    /// <summary>Sets the panel's scale to 0, ready to pop out.</summary>
+    public static void Prepare(AlphaGroup panel) => panel.Transform.LocalScale = System.Numerics.Vector2.Zero;
+
+    public static void Show(Image? dimmer, AlphaGroup? panel)
+    {
+        dimmer?.FadeTo(GameEconomy.AlfaForBlackBackground, DimmerFade);
+        if (panel is null) return;
+        panel.Transform.ScaleTo(1f, PanelScale).SetEase(Ease.OutBack);
+        panel.FadeTo(1f, PanelFadeIn);
+    }
+
+    /// <summary>Starts the closing tweens; <paramref name="onClosed"/> runs when the panel's fade ends.</summary>
+    public static void Hide(Image? dimmer, AlphaGroup? panel, Action onClosed, float panelFade = PanelFadeOut)
+    {
+        dimmer?.FadeTo(0f, DimmerFade);
+        if (panel is null)
+        {
+            onClosed();
+            return;
+        }
+        panel.Transform.ScaleTo(0f, PanelScale).SetEase(Ease.InBack);
+        panel.FadeTo(0f, panelFade).OnComplete(onClosed);
+    }
+}

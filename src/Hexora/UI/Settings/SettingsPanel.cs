@@ -1,0 +1,150 @@
+using Hexora.App;
+using Hexora.Game;
+using Hexora.Platform.Core;
+using Hexora.Platform.UI;
+using Hexora.Records;
+using Hexora.UI.Sound;
+
+namespace Hexora.UI.Settings;
+
+/// <summary>
+/// The controls the settings dialog and the pause menu share: effects and music volume (slider and icon), the
+/// haptics switch, the language arrows and the version line. Every change goes straight into the saved state.
+/// </summary>
+public abstract class SettingsPanel : Component
+{
+    public const string LanguageTerm = "Settings.Language";
+    public const string VersionTerm = "Settings.Version";
+    public const float IconVolumeTweenTime = 0.2f;
+
+    public Image? Background;
+    public AlphaGroup? Container;
+    public Slider? SoundSlider, MusicSlider;
+    public CustomToggle? HapticsToggle;
+    public Label? LanguageText, VersionText;
+    /// <summary>The speaker and note icons; they show the crossed-out picture at volume 0.</summary>
+    public Image? SoundIcon, MusicIcon;
+
+    /// <summary>Where this dialog reads and writes the settings.</summary>
+    protected abstract SaveSystem? SaveState { get; }
+
+    /// <summary>The volume given to the sound source after a slider move: the stored value or the raw slider value.</summary>
+    protected abstract float VolumeToApply(float stored, float sliderValue);
+
+    protected SoundManager? Sounds => Singletons.Get<SoundManager>(Engine);
+
+    public override void Awake()
+    {
+        if (SoundSlider is not null) SoundSlider.OnValueChanged += _ => OnValueChangedSound();
+        if (MusicSlider is not null) MusicSlider.OnValueChanged += _ => OnValueChangedMusic();
+    }
+
+    public void SetSettings()
+    {
+        SetHaptincs();
+        if (SaveState is { } save)
+        {
+            SoundSlider?.SetValueWithoutNotify(save.Sound);
+            MusicSlider?.SetValueWithoutNotify(save.Music);
+        }
+        RefreshIcons();
+        RefreshTexts();
+    }
+
+    public void SetHaptincs()
+    {
+        if (HapticsToggle is null) return;
+        if (SaveState is { Vibration: true }) HapticsToggle.On();
+        else HapticsToggle.Off();
+    }
+
+    public void HapticsButton()
+    {
+        if (SaveState is not { } save) return;
+        save.Vibration = !save.Vibration;
+        save.Save();
+        SetHaptincs();
+    }
+
+    public void OnValueChangedSound()
+    {
+        if (SoundSlider is null) return;
+        float stored = SettingsRules.StoredVolume(SoundSlider.Value);
+        if (SaveState is { } save)
+        {
+            save.Sound = stored;
+            save.Save();
+        }
+        Sounds?.SoundFromSetting(VolumeToApply(stored, SoundSlider.Value));
+        RefreshIcons();
+    }
+
+    public void OnValueChangedMusic()
+    {
+        if (MusicSlider is null) return;
+        float stored = SettingsRules.StoredVolume(MusicSlider.Value);
+        if (SaveState is { } save)
+        {
+            save.Music = stored;
+            save.Save();
+        }
+        Sounds?.MusicFromSetting(VolumeToApply(stored, MusicSlider.Value));
+        RefreshIcons();
+    }
+
+    public void SoundButton()
+    {
+        if (SoundSlider is null) return;
+        float target = SettingsRules.ToggledVolume(SoundSlider.Value);
+        SoundSlider.ValueTo(target, IconVolumeTweenTime);
+        if (SaveState is not { } save) return;
+        save.Sound = target;
+        save.Save();
+    }
+
+    public void MusicButton()
+    {
+        if (MusicSlider is null) return;
+        float target = SettingsRules.ToggledVolume(MusicSlider.Value);
+        MusicSlider.ValueTo(target, IconVolumeTweenTime);
+        if (SaveState is not { } save) return;
+        save.Music = target;
+        save.Save();
+    }
+
+    public void LanguageButton(bool left)
+    {
+        if (SaveState is not { } save) return;
+        save.Language = SettingsRules.NextLanguage(save.Language, left, SettingsRules.LanguageCount);
+        save.Save();
+        SetLanguage(save.Language);
+    }
+
+    public void SetLanguage(int LanguageOrderInList)
+    {
+        var names = GameEconomy.ListOfStringLanguage;
+        if (LanguageOrderInList < 0 || LanguageOrderInList >= names.Count) return;
+        string name = names[LanguageOrderInList];
+        if (!Engine.Localization.HasLanguage(name)) return;
+        Engine.Localization.CurrentLanguage = name;
+        RefreshTexts();
+    }
+
+    private void RefreshTexts()
+    {
+        if (LanguageText is not null) LocalizedLabel.Attach(LanguageText, LanguageTerm);
+        if (VersionText is not null) LocalizedLabel.Attach(VersionText, VersionTerm, Engine.Device.AppVersion);
+    }
+
+    private void RefreshIcons()
+    {
+        SetIcon(SoundIcon, SoundSlider, "icon_sound", "icon_sound_off");
+        SetIcon(MusicIcon, MusicSlider, "icon_music", "icon_music_off");
+    }
+
+    private void SetIcon(Image? icon, Slider? slider, string audible, string silent)
+    {
+        if (icon is null || slider is null) return;
+        icon.Sprite = Engine.Sprites.Find(slider.Value > 0 ? audible : silent) ?? icon.Sprite;
+    }
+}
