@@ -51,7 +51,13 @@ public sealed class DesktopGame(
 
             var screen = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             reader.Read(input, bench?.Pointer(frame, screen));
-            if (bench?.LoadsGameplayAt(frame) == true && engine.Scenes.Exists("Gameplay")) engine.Scenes.LoadScene("Gameplay");
+            if (bench?.LoadsGameplayAt(frame) == true && engine.Scenes.Exists("Gameplay"))
+            {
+                // The bench plays (its saved state is in memory only); the first-start how-to-play pages would
+                // only swallow its drags.
+                if (Hexora.Records.SaveSystem.Instance is { } save) save.TutorialWatched = true;
+                engine.Scenes.LoadScene("Gameplay");
+            }
 
             float dt = frame == 1 ? 1f / 60f : Raylib.GetFrameTime();
             long engineStart = Stopwatch.GetTimestamp();

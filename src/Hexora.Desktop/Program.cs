@@ -156,6 +156,8 @@ public static class Program
     /// <summary>The saved game and the log file. An explicit folder that cannot be used ends the start; the default one falls back to memory.</summary>
     private static (IPreferenceStore Store, FileLogSink? FileLog) OpenDataFolder(DesktopOptions options, Log log)
     {
+        // A bench run must not change the player's saved game (nor depend on it).
+        if (options.BenchFrames is not null) return (new MemoryPreferenceStore(), null);
         string folder;
         try
         {
