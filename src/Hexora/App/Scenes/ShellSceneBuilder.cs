@@ -104,6 +104,7 @@ public static partial class ShellSceneBuilder
         {
             var board = ctx.Board ?? manager.GetComponent<Game.Board>();
             BuildDebugOverlay(ctx, board?.HexDis1, board?.HexDis2);
+            manager.AddComponent<UI.Debugging.DebugKeys>();
         }
     }
 
