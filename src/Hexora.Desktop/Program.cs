@@ -112,7 +112,7 @@ public static class Program
             Preferences = store,
             Localization = localization,
             Random = new GameRandom(seed),
-            Device = new DeviceInfo { TouchSupported = false },
+            Device = new DeviceInfo { TouchSupported = false, DebugMode = options.Debug },
             Audio = audio,
             FontMetrics = new RaylibFontMetrics(bold, regular),
             Trace = trace is null ? null : (type, fields) => trace.Write(type, fields),

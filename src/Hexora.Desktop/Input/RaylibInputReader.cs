@@ -7,12 +7,13 @@ namespace Hexora.Desktop.Input;
 /// <summary>Reads the mouse (or the first touch point), the game's keys and the window size into a frame's snapshot.</summary>
 public sealed class RaylibInputReader
 {
-    private static readonly (Key Key, KeyboardKey Raylib)[] Keys =
+    /// <summary>Every key the game listens to, with the keyboard key that sends it.</summary>
+    internal static readonly (Key Key, KeyboardKey Raylib)[] Keys =
     [
         (Key.Escape, KeyboardKey.Escape), (Key.Enter, KeyboardKey.Enter), (Key.Space, KeyboardKey.Space),
         (Key.Backspace, KeyboardKey.Backspace), (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right),
         (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down), (Key.F1, KeyboardKey.F1), (Key.F2, KeyboardKey.F2),
-        (Key.F3, KeyboardKey.F3), (Key.F11, KeyboardKey.F11), (Key.D, KeyboardKey.D), (Key.P, KeyboardKey.P),
+        (Key.F3, KeyboardKey.F3), (Key.F11, KeyboardKey.F11), (Key.B, KeyboardKey.B), (Key.D, KeyboardKey.D), (Key.P, KeyboardKey.P),
         (Key.R, KeyboardKey.R),
     ];
 

@@ -157,7 +157,7 @@ public static class OptionsParser
           --bench-frames N      play N scripted frames, print frame-time figures, then quit
           --trace FILE          write notable events, one JSON object per line, as they happen
           --autoplay GAMES      let a bot play that many games without a window, print score statistics as JSON
-          --debug               turn on the game's debug aids and debug log lines
+          --debug               the game's developer tools, and debug lines in the log
           --help                show this text
 
         Keys: Escape goes back, F11 or Alt+Enter toggles full screen.
