@@ -63,7 +63,7 @@ public sealed class InputRouter
         Prepare(pos, Vector2.Zero);
         evt.PressPosition = pos;
         evt.PressTarget = downHandler?.GameObject ?? pressHit;
-        if (downHandler is IPointerDownHandler h) Safe(() => h.OnPointerDown(evt), downHandler);
+        if (downHandler is not null) Deliver(PointerEventKind.Down, downHandler);
     }
 
     private void Move(Vector2 pos)
@@ -74,24 +74,24 @@ public sealed class InputRouter
             if (Vector2.Distance(pos, evt.PressPosition) < DragThreshold) return;
             dragging = true;
             Prepare(pos, pos - lastPos);
-            if (Alive(dragHandler) && dragHandler is IBeginDragHandler b) Safe(() => b.OnBeginDrag(evt), dragHandler);
+            if (Alive(dragHandler)) Deliver(PointerEventKind.BeginDrag, dragHandler!);
         }
         if (pos == lastPos) return;
         Prepare(pos, pos - lastPos);
         lastPos = pos;
-        if (Alive(dragHandler) && dragHandler is IDragHandler d) Safe(() => d.OnDrag(evt), dragHandler);
+        if (Alive(dragHandler)) Deliver(PointerEventKind.Drag, dragHandler!);
     }
 
     private void Release(Vector2 pixels, Vector2 pos)
     {
         if (pos != lastPos) Move(pos);
         Prepare(pos, pos - lastPos);
-        if (dragging && Alive(dragHandler) && dragHandler is IEndDragHandler e) Safe(() => e.OnEndDrag(evt), dragHandler);
-        if (Alive(downHandler) && downHandler is IPointerUpHandler u) Safe(() => u.OnPointerUp(evt), downHandler);
+        if (dragging && Alive(dragHandler)) Deliver(PointerEventKind.EndDrag, dragHandler!);
+        if (Alive(downHandler)) Deliver(PointerEventKind.Up, downHandler!);
         if (!dragging && Alive(clickHandler))
         {
             var over = Find<IPointerClickHandler>(HitTest(pixels));
-            if (over == clickHandler && clickHandler is IPointerClickHandler c) Safe(() => c.OnPointerClick(evt), clickHandler);
+            if (over == clickHandler) Deliver(PointerEventKind.Click, clickHandler!);
         }
         dragging = false;
         pressHit = null;
@@ -107,10 +107,24 @@ public sealed class InputRouter
 
     private static bool Alive(Component? c) => c is not null && !c.Destroyed && c.IsActiveAndEnabled;
 
-    private void Safe(Action a, Component c)
+    private enum PointerEventKind { Down, BeginDrag, Drag, EndDrag, Up, Click }
+
+    /// <summary>Hands the shared event to a handler; what the handler throws is reported, never passed on.</summary>
+    private void Deliver(PointerEventKind kind, Component handler)
     {
-        try { a(); }
-        catch (Exception ex) { engine.ReportException(ex, c); }
+        try
+        {
+            switch (kind)
+            {
+                case PointerEventKind.Down when handler is IPointerDownHandler h: h.OnPointerDown(evt); break;
+                case PointerEventKind.BeginDrag when handler is IBeginDragHandler h: h.OnBeginDrag(evt); break;
+                case PointerEventKind.Drag when handler is IDragHandler h: h.OnDrag(evt); break;
+                case PointerEventKind.EndDrag when handler is IEndDragHandler h: h.OnEndDrag(evt); break;
+                case PointerEventKind.Up when handler is IPointerUpHandler h: h.OnPointerUp(evt); break;
+                case PointerEventKind.Click when handler is IPointerClickHandler h: h.OnPointerClick(evt); break;
+            }
+        }
+        catch (Exception ex) { engine.ReportException(ex, handler); }
     }
 
     /// <summary>The top-most pointer target under a pixel position (window pixels, y down), or null.</summary>

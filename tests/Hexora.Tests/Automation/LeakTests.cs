@@ -7,6 +7,11 @@ using Xunit.Abstractions;
 
 namespace Hexora.Tests.Automation;
 
+/// <summary>Measured alone: the heap of a test process is shared with whatever else runs beside it.</summary>
+[CollectionDefinition("Memory", DisableParallelization = true)]
+public sealed class MemoryCollection;
+
+[Collection("Memory")]
 public class LeakTests(ITestOutputHelper output)
 {
     private readonly record struct Census(int Objects, int Tweens, int Waits, long Heap);

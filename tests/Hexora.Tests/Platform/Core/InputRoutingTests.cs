@@ -68,4 +68,19 @@ public class InputRoutingTests
         f.Host.StepFrames(2);
         Assert.Empty(r.Events);
     }
+
+    [Fact]
+    public void Dragging_allocates_nothing_per_frame()
+    {
+        var (f, r) = Setup();
+        using var _ = f;
+        f.Host.Pointer.Press(500, 500);
+        for (int i = 0; i < 100; i++) f.Host.Pointer.MoveTo(500 + i % 50, 500 + i % 7);
+        f.Host.StepFrames(60); // warm-up: press, drag begun, first moves
+        r.Events.Capacity = 1000; // the recorder's own list must not grow while we measure
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        f.Host.StepFrames(40);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Contains("drag", r.Events);
+    }
 }

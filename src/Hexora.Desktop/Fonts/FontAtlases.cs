@@ -1,0 +1,181 @@
+using System.Collections.Concurrent;
+using Hexora.Platform.Diagnostics;
+using Raylib_cs;
+
+namespace Hexora.Desktop.Fonts;
+
+/// <summary>One rasterized size of a face: a texture and where each glyph of <see cref="GlyphSet"/> sits in it.</summary>
+public sealed class FontAtlas
+{
+    public required int PixelSize { get; init; }
+    public required Texture2D Texture { get; init; }
+    /// <summary>Per glyph: x, y, width, height in the texture, then the bitmap's offset from the pen (pixels at <see cref="PixelSize"/>).</summary>
+    public required GlyphQuad[] Glyphs { get; init; }
+}
+
+public readonly record struct GlyphQuad(float X, float Y, float Width, float Height, float OffsetX, float OffsetY);
+
+/// <summary>
+/// Font atlases at a ladder of pixel sizes per face, so text is drawn from an atlas at most one step larger than
+/// needed and stays sharp at every size. Sizes are rasterized on worker threads when first wanted; until one
+/// is ready the nearest finished size stands in. Atlases are premultiplied, like every texture the renderer draws.
+/// </summary>
+public sealed class FontAtlases : IDisposable
+{
+    /// <summary>Atlas sizes in pixels, about 15 % apart.</summary>
+    public static readonly int[] Sizes = [10, 12, 14, 16, 18, 20, 23, 26, 30, 34, 39, 45, 52, 60, 69, 80, 92, 106, 122, 140, 161, 185, 213, 245];
+
+    private const int Padding = 2;
+
+    private sealed record Pending(int Face, int Step, Image Atlas, GlyphQuad[] Glyphs);
+
+    private readonly FontFace[] faces;
+    private readonly Log log;
+    private readonly FontAtlas?[,] atlases;
+    private readonly bool[,] requested;
+    private readonly ConcurrentQueue<Pending> finished = new();
+    private readonly AutoResetEvent arrived = new(false);
+    private int outstanding;
+
+    private readonly Startup.BackgroundWork work;
+
+    public FontAtlases(FontFace bold, FontFace regular, Startup.BackgroundWork work, Log log)
+    {
+        this.work = work;
+        faces = [bold, regular];
+        this.log = log;
+        atlases = new FontAtlas?[faces.Length, Sizes.Length];
+        requested = new bool[faces.Length, Sizes.Length];
+    }
+
+    public int Outstanding => Volatile.Read(ref outstanding);
+
+    public FontFace Face(int fontId) => faces[fontId == 1 ? 1 : 0];
+
+    /// <summary>The smallest ladder step at least <paramref name="pixelSize"/> (the largest step for huge text).</summary>
+    public static int StepFor(float pixelSize)
+    {
+        for (int i = 0; i < Sizes.Length; i++) if (Sizes[i] >= pixelSize - 0.01f) return i;
+        return Sizes.Length - 1;
+    }
+
+    /// <summary>The atlas to draw <paramref name="fontId"/> at <paramref name="pixelSize"/>; asks for the right one if missing.</summary>
+    public FontAtlas? Get(int fontId, float pixelSize)
+    {
+        int face = fontId == 1 ? 1 : 0;
+        int step = StepFor(pixelSize);
+        var exact = atlases[face, step];
+        if (exact is not null) return exact;
+        Request(face, step);
+        // Nearest finished step, preferring larger ones (downscaling blurs less than upscaling).
+        for (int d = 1; d < Sizes.Length; d++)
+        {
+            if (step + d < Sizes.Length && atlases[face, step + d] is { } up) return up;
+            if (step - d >= 0 && atlases[face, step - d] is { } down) return down;
+        }
+        return null;
+    }
+
+    /// <summary>Makes sure the atlas for the size exists soon (used to prepare the first frame).</summary>
+    public void Prepare(int fontId, float pixelSize) => Request(fontId == 1 ? 1 : 0, StepFor(pixelSize));
+
+    public bool Has(int fontId, float pixelSize) => atlases[fontId == 1 ? 1 : 0, StepFor(pixelSize)] is not null;
+
+    public void UploadFinished()
+    {
+        while (finished.TryDequeue(out var p)) Upload(p);
+    }
+
+    /// <summary>Blocks until every requested atlas is uploaded, for at most <paramref name="timeout"/>.</summary>
+    public void WaitForAll(TimeSpan timeout)
+    {
+        var until = DateTime.UtcNow + timeout;
+        while (true)
+        {
+            UploadFinished();
+            if (Outstanding == 0) return;
+            var left = until - DateTime.UtcNow;
+            if (left <= TimeSpan.Zero) return;
+            arrived.WaitOne(left);
+        }
+    }
+
+    private void Request(int face, int step)
+    {
+        if (requested[face, step]) return;
+        requested[face, step] = true;
+        Interlocked.Increment(ref outstanding);
+        work.Queue(static j => j.Owner.Rasterize(j.Face, j.Step), (Owner: this, Face: face, Step: step));
+    }
+
+    /// <summary>Worker thread: glyph bitmaps and their packing, all on the CPU (no GL calls here).</summary>
+    private unsafe void Rasterize(int face, int step)
+    {
+        int size = Sizes[step];
+        var codepoints = GlyphSet.Codepoints;
+        var data = faces[face].Data;
+        GlyphInfo* glyphs = null;
+        Rectangle* recs = null;
+        try
+        {
+            fixed (byte* file = data)
+            fixed (int* cps = codepoints)
+            {
+                glyphs = Raylib.LoadFontData(file, data.Length, size, cps, codepoints.Length, FontType.Default);
+                if (glyphs == null) throw new InvalidDataException("the rasterizer could not read the font");
+                var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, Padding, 1);
+                var quads = new GlyphQuad[codepoints.Length];
+                for (int i = 0; i < quads.Length; i++)
+                    quads[i] = new GlyphQuad(recs[i].X, recs[i].Y, recs[i].Width, recs[i].Height, glyphs[i].OffsetX, glyphs[i].OffsetY);
+                Premultiply(atlas);
+                finished.Enqueue(new Pending(face, step, atlas, quads));
+            }
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            log.Warning($"Cannot rasterize the font {faces[face].Path} at {size} px: {e.Message}");
+            finished.Enqueue(new Pending(face, step, default, []));
+        }
+        finally
+        {
+            if (glyphs != null) Raylib.UnloadFontData(glyphs, codepoints.Length);
+            if (recs != null) Raylib.MemFree(recs);
+            arrived.Set();
+        }
+    }
+
+    /// <summary>The rasterizer writes white with coverage in alpha; the renderer blends premultiplied, so grey = alpha.</summary>
+    private static unsafe void Premultiply(Image atlas)
+    {
+        if (atlas.Format != PixelFormat.UncompressedGrayAlpha || atlas.Data == null) return;
+        byte* p = (byte*)atlas.Data;
+        long n = (long)atlas.Width * atlas.Height;
+        for (long i = 0; i < n; i++) p[2 * i] = p[2 * i + 1];
+    }
+
+    private void Upload(Pending p)
+    {
+        Interlocked.Decrement(ref outstanding);
+        if (p.Glyphs.Length == 0) return;
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        var texture = Raylib.LoadTextureFromImage(p.Atlas);
+        Raylib.UnloadImage(p.Atlas);
+        if (texture.Id == 0)
+        {
+            log.Warning($"Cannot upload the font atlas at {Sizes[p.Step]} px to the GPU.");
+            return;
+        }
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        atlases[p.Face, p.Step] = new FontAtlas { PixelSize = Sizes[p.Step], Texture = texture, Glyphs = p.Glyphs };
+        if (log.MinimumLevel <= LogLevel.Debug)
+            log.Debug(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"Font atlas {(p.Face == 0 ? "bold" : "regular")} {Sizes[p.Step]} px ({texture.Width}x{texture.Height}) uploaded in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:F1} ms."));
+    }
+
+    public void Dispose()
+    {
+        foreach (var a in atlases) if (a is not null) Raylib.UnloadTexture(a.Texture);
+        while (finished.TryDequeue(out var p)) if (p.Glyphs.Length > 0) Raylib.UnloadImage(p.Atlas);
+        arrived.Dispose();
+    }
+}

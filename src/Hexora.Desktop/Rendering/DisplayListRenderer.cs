@@ -1,0 +1,206 @@
+using System.Numerics;
+using Hexora.Desktop.Art;
+using Hexora.Desktop.Fonts;
+using Hexora.Platform.Rendering;
+using Raylib_cs;
+using PColor = Hexora.Platform.Color;
+
+namespace Hexora.Desktop.Rendering;
+
+/// <summary>
+/// Executes a frame's display list with rlgl: textured and solid quads, pie fills as triangle fans, scissor clips
+/// and glyph quads for text. Everything is drawn premultiplied (textures and tints alike), so bilinear edges and
+/// mipmaps never show dark fringes. Allocation-free per frame.
+/// </summary>
+public sealed class DisplayListRenderer
+{
+    private readonly SpriteTextures art;
+    private readonly FontAtlases fonts;
+    private readonly Vector2[] fan = new Vector2[RadialFill.MaxEdgePoints];
+    private int clipDepth;
+
+    public DisplayListRenderer(SpriteTextures art, FontAtlases fonts)
+    {
+        this.art = art;
+        this.fonts = fonts;
+    }
+
+    /// <summary>Sprite quads drawn because their art was broken (a plain shape instead).</summary>
+    public int FallbackQuads { get; private set; }
+
+    /// <summary>Draws the list; the caller has called BeginDrawing.</summary>
+    public void Draw(DisplayList list)
+    {
+        Raylib.ClearBackground(ToRaylib(list.ClearColor));
+        Rlgl.DisableBackfaceCulling(); // mirrored sprites (negative scale) wind the other way
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        clipDepth = 0;
+        FallbackQuads = 0;
+
+        var commands = list.Commands;
+        for (int i = 0; i < commands.Length; i++)
+        {
+            ref readonly var c = ref commands[i];
+            switch (c.Kind)
+            {
+                case DrawKind.Quad: DrawQuad(in c, radial: false); break;
+                case DrawKind.RadialQuad: DrawQuad(in c, radial: true); break;
+                case DrawKind.Text: DrawText(in c); break;
+                case DrawKind.ClipPush: clipDepth++; Scissor(c.Clip); break;
+                case DrawKind.ClipPop:
+                    clipDepth = Math.Max(0, clipDepth - 1);
+                    if (clipDepth == 0) Raylib.EndScissorMode(); else Scissor(c.Clip);
+                    break;
+            }
+        }
+        if (clipDepth > 0) Raylib.EndScissorMode();
+        Raylib.EndBlendMode();
+    }
+
+    private static void Scissor(Vector4 clip)
+    {
+        int x = (int)MathF.Floor(clip.X), y = (int)MathF.Floor(clip.Y);
+        int w = (int)MathF.Ceiling(clip.X + clip.Z) - x, h = (int)MathF.Ceiling(clip.Y + clip.W) - y;
+        Raylib.BeginScissorMode(x, y, Math.Max(w, 0), Math.Max(h, 0));
+    }
+
+    private void DrawQuad(in DrawCommand c, bool radial)
+    {
+        uint textureId;
+        var tint = c.Tint;
+        if (c.SpriteId < 0)
+        {
+            textureId = Rlgl.GetTextureIdDefault();
+        }
+        else if (art.TryGet(c.SpriteId, ScaleOnScreen(in c), out var texture, out bool broken))
+        {
+            textureId = texture.Id;
+        }
+        else if (broken)
+        {
+            // A neutral stand-in: the tint, half as strong, so a broken picture shows without shouting.
+            textureId = Rlgl.GetTextureIdDefault();
+            tint = tint with { A = tint.A * 0.5f };
+            FallbackQuads++;
+        }
+        else
+        {
+            return; // still being rendered: appears within a frame or two
+        }
+
+        Rlgl.SetTexture(textureId);
+        if (radial) EmitFan(in c, Premultiplied(tint));
+        else EmitQuad(in c, Premultiplied(tint));
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>Pixels per canvas unit of the sprite's own size, from the corners actually drawn.</summary>
+    private float ScaleOnScreen(in DrawCommand c)
+    {
+        var native = art.NativeSize(c.SpriteId);
+        float uw = MathF.Max(MathF.Abs(c.UvMax.X - c.UvMin.X), 1e-3f), uh = MathF.Max(MathF.Abs(c.UvMax.Y - c.UvMin.Y), 1e-3f);
+        float w = Vector2.Distance(c.TopLeft, c.TopRight) / uw;
+        float h = Vector2.Distance(c.TopLeft, c.BottomLeft) / uh;
+        return MathF.Max(w / MathF.Max(native.X, 1f), h / MathF.Max(native.Y, 1f));
+    }
+
+    private static void EmitQuad(in DrawCommand c, Raylib_cs.Color tint)
+    {
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        Rlgl.TexCoord2f(c.UvMin.X, c.UvMin.Y); Rlgl.Vertex2f(c.TopLeft.X, c.TopLeft.Y);
+        Rlgl.TexCoord2f(c.UvMin.X, c.UvMax.Y); Rlgl.Vertex2f(c.BottomLeft.X, c.BottomLeft.Y);
+        Rlgl.TexCoord2f(c.UvMax.X, c.UvMax.Y); Rlgl.Vertex2f(c.BottomRight.X, c.BottomRight.Y);
+        Rlgl.TexCoord2f(c.UvMax.X, c.UvMin.Y); Rlgl.Vertex2f(c.TopRight.X, c.TopRight.Y);
+        Rlgl.End();
+    }
+
+    private void EmitFan(in DrawCommand c, Raylib_cs.Color tint)
+    {
+        int n = RadialFill.Outline(c.Fill, c.Clockwise, c.FillOrigin, fan);
+        if (n < 2) return;
+        var centre = Point(in c, new Vector2(0.5f, 0.5f), out var centreUv);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        // Each fan triangle as a quad whose last corner repeats: quads share the batch with every other sprite.
+        for (int i = 0; i + 1 < n; i++)
+        {
+            var a = Point(in c, fan[i], out var uvA);
+            var b = Point(in c, fan[i + 1], out var uvB);
+            Rlgl.TexCoord2f(centreUv.X, centreUv.Y); Rlgl.Vertex2f(centre.X, centre.Y);
+            Rlgl.TexCoord2f(uvA.X, uvA.Y); Rlgl.Vertex2f(a.X, a.Y);
+            Rlgl.TexCoord2f(uvB.X, uvB.Y); Rlgl.Vertex2f(b.X, b.Y);
+            Rlgl.TexCoord2f(uvB.X, uvB.Y); Rlgl.Vertex2f(b.X, b.Y);
+        }
+        Rlgl.End();
+    }
+
+    /// <summary>A point of the quad given in its own unit square (x right, y down), with the matching UV.</summary>
+    private static Vector2 Point(in DrawCommand c, Vector2 unit, out Vector2 uv)
+    {
+        uv = c.UvMin + (c.UvMax - c.UvMin) * unit;
+        var top = Vector2.Lerp(c.TopLeft, c.TopRight, unit.X);
+        var bottom = Vector2.Lerp(c.BottomLeft, c.BottomRight, unit.X);
+        return Vector2.Lerp(top, bottom, unit.Y);
+    }
+
+    private void DrawText(in DrawCommand c)
+    {
+        var run = c.Text;
+        if (run is null || run.Text.Length == 0 || !(c.PixelSize > 0.5f)) return;
+        var atlas = fonts.Get(run.FontId, c.PixelSize);
+        if (atlas is null) return;
+        var glyphs = run.BackendCache as short[] ?? Encode(run);
+        var face = fonts.Face(run.FontId);
+        float size = c.PixelSize;
+        float k = size / atlas.PixelSize;
+        // At the atlas's own size, whole-pixel glyph positions keep every stem on the pixel grid.
+        bool snap = MathF.Abs(k - 1f) < 0.02f;
+        var tint = Premultiplied(c.Tint);
+        float penX = c.TopLeft.X, top = MathF.Round(c.TopLeft.Y);
+        float texW = atlas.Texture.Width, texH = atlas.Texture.Height;
+
+        Rlgl.SetTexture(atlas.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        for (int i = 0; i < glyphs.Length; i++)
+        {
+            int g = glyphs[i];
+            var q = atlas.Glyphs[g];
+            if (q.Width > 0 && q.Height > 0)
+            {
+                float x = penX + q.OffsetX * k, y = top + q.OffsetY * k;
+                if (snap) { x = MathF.Round(x); y = MathF.Round(y); }
+                float w = q.Width * k, h = q.Height * k;
+                float u0 = q.X / texW, v0 = q.Y / texH, u1 = (q.X + q.Width) / texW, v1 = (q.Y + q.Height) / texH;
+                Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(x, y);
+                Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(x, y + h);
+                Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(x + w, y + h);
+                Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(x + w, y);
+            }
+            penX += face.Advance(g) * size;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>The run's characters as atlas glyph indices, kept on the run so each text is encoded once.</summary>
+    private static short[] Encode(TextRun run)
+    {
+        var text = run.Text;
+        var glyphs = new short[text.Length];
+        for (int i = 0; i < text.Length; i++) glyphs[i] = (short)GlyphSet.Index(text[i]);
+        run.BackendCache = glyphs;
+        return glyphs;
+    }
+
+    private static byte Channel(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
+
+    public static Raylib_cs.Color Premultiplied(PColor c)
+    {
+        float a = Math.Clamp(c.A, 0f, 1f);
+        return new Raylib_cs.Color(Channel(c.R * a), Channel(c.G * a), Channel(c.B * a), Channel(a));
+    }
+
+    public static Raylib_cs.Color ToRaylib(PColor c) => new(Channel(c.R), Channel(c.G), Channel(c.B), Channel(c.A));
+}

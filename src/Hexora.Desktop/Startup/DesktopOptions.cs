@@ -1,0 +1,26 @@
+namespace Hexora.Desktop.Startup;
+
+/// <summary>What the command line asked for. Null means "not given": the usual default applies.</summary>
+public sealed record DesktopOptions
+{
+    public long? Seed { get; init; }
+    public string? DataDir { get; init; }
+    public string? FontPath { get; init; }
+    public WindowSize? Window { get; init; }
+    public bool Fullscreen { get; init; }
+    public string? ScreenshotPath { get; init; }
+    /// <summary>Game seconds before the screenshot is taken.</summary>
+    public double ScreenshotAfter { get; init; } = 2.0;
+    public int? BenchFrames { get; init; }
+    public string? TracePath { get; init; }
+    /// <summary>Bot games to play headless (no window), printing their score statistics.</summary>
+    public int? AutoplayGames { get; init; }
+    public bool Debug { get; init; }
+    public bool Help { get; init; }
+}
+
+/// <summary>A window size in pixels.</summary>
+public readonly record struct WindowSize(int Width, int Height)
+{
+    public override string ToString() => $"{Width}x{Height}";
+}

@@ -1,0 +1,65 @@
+using Hexora.Desktop.Startup;
+using Raylib_cs;
+
+namespace Hexora.Desktop.Window;
+
+/// <summary>
+/// The game's window: titled "Hexora", portrait, resizable, vsync on, no MSAA (the art is anti-aliased when it is
+/// rasterized). Escape is the game's back key, so Raylib's exit key is switched off; closing the window quits.
+/// </summary>
+public sealed class GameWindow : IDisposable
+{
+    public const string Title = "Hexora";
+
+    private bool wasFocused = true;
+
+    private GameWindow() { }
+
+    public static GameWindow Open(WindowSize? requested, bool fullscreen, bool vsync, bool verbose)
+    {
+        if (DisplayProbe.WhyNoDisplay() is { } why)
+            throw new StartupException($"Hexora cannot open its window: {why}. Start the game from a desktop session.");
+        // Raylib's own lines go to stdout; only its errors are worth a player's terminal (our log says the rest).
+        Raylib.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
+        if (vsync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        var first = requested ?? WindowSizing.Fallback;
+        Raylib.InitWindow(first.Width, first.Height, Title);
+        if (!Raylib.IsWindowReady())
+            throw new StartupException(
+                "Hexora cannot open its window: the desktop refused an OpenGL 3.3 window. Check the graphics drivers.");
+        Raylib.SetExitKey(KeyboardKey.Null);
+
+        int monitor = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        var size = WindowSizing.Choose(requested, mw, mh, Raylib.GetMonitorRefreshRate(monitor));
+        if (size != first) Raylib.SetWindowSize(size.Width, size.Height);
+        if (mw >= size.Width && mh >= size.Height) Raylib.SetWindowPosition((mw - size.Width) / 2, (mh - size.Height) / 2);
+        Raylib.SetWindowMinSize(OptionsParser.MinWindowSide, OptionsParser.MinWindowSide);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+
+        var window = new GameWindow { RefreshRate = Raylib.GetMonitorRefreshRate(monitor) };
+        if (fullscreen) window.ToggleFullscreen();
+        return window;
+    }
+
+    /// <summary>The monitor's refresh rate (0 when unknown, e.g. on a virtual display).</summary>
+    public int RefreshRate { get; private init; }
+
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    /// <summary>Full screen without a video-mode change: a borderless window over the whole monitor.</summary>
+    public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+
+    /// <summary>Whether focus changed since the last call, and to what.</summary>
+    public bool FocusChanged(out bool focused)
+    {
+        focused = Raylib.IsWindowFocused();
+        if (focused == wasFocused) return false;
+        wasFocused = focused;
+        return true;
+    }
+
+    public void Dispose() => Raylib.CloseWindow();
+}

@@ -1,0 +1,74 @@
+using System.Diagnostics;
+
+namespace Hexora.Desktop.Tests.Support;
+
+/// <summary>
+/// A private X server (Xvfb) on a display number it picks itself, for one test class; stopped on dispose.
+/// Its screen is portrait like a phone's, 1080 × 1920.
+/// </summary>
+public sealed class VirtualDisplay : IDisposable
+{
+    private readonly Process? server;
+
+    /// <summary>Why window tests cannot run on this machine, or null when they can.</summary>
+    public static string? Unavailable { get; } = FindReason();
+
+    public VirtualDisplay()
+    {
+        if (Unavailable is not null) return;
+        var info = new ProcessStartInfo(Tools.Find("Xvfb")!)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        // -displayfd 1: Xvfb takes the first free display number and writes it to stdout once it is ready.
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1080x1920x24", "-nolisten", "tcp", "-noreset" })
+            info.ArgumentList.Add(a);
+        server = Process.Start(info) ?? throw new InvalidOperationException("Xvfb did not start.");
+        server.ErrorDataReceived += (_, _) => { };
+        server.BeginErrorReadLine();
+        var line = server.StandardOutput.ReadLine();
+        if (!int.TryParse(line, out int number))
+            throw new InvalidOperationException($"Xvfb did not report its display (it wrote \"{line}\").");
+        Name = ":" + number;
+    }
+
+    /// <summary>The DISPLAY value, e.g. ":3".</summary>
+    public string Name { get; } = "";
+
+    private static string? FindReason()
+    {
+        if (!OperatingSystem.IsLinux()) return "Window tests run on Linux under Xvfb.";
+        if (Tools.Find("Xvfb") is null) return "Xvfb is not installed (Debian: apt-get install xvfb; .ci/run installs it).";
+        if (!File.Exists(GameProcess.DesktopDll)) return $"The desktop build is missing: {GameProcess.DesktopDll}.";
+        return null;
+    }
+
+    public void Dispose()
+    {
+        if (server is null) return;
+        try
+        {
+            if (!server.HasExited) server.Kill();
+            server.WaitForExit(5000);
+        }
+        catch (InvalidOperationException) { }
+        server.Dispose();
+    }
+}
+
+/// <summary>Programs looked up on PATH.</summary>
+public static class Tools
+{
+    public static string? Find(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            if (dir.Length == 0) continue;
+            var path = Path.Combine(dir, name);
+            if (File.Exists(path)) return path;
+        }
+        return null;
+    }
+}
