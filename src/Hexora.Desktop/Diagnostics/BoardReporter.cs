@@ -74,9 +74,11 @@ public sealed class BoardReporter(Engine engine, TraceWriter trace)
     {
         var made = field.ListOfNewGeneratedHex;
         if (made.Count == 0 || made[0].IsDestroyed) return null;
-        // A merger's holder is not kept in HexHolder; a dropped piece has left its holder for the board.
+        // A merger's holder is not kept in HexHolder; a dropped piece has left its holder for the board, and a group
+        // thrown away by the bonus round has left the field with its holder.
         var holder = made[0].GameObject.GetComponentInParent<DragDrop>();
-        return holder is null || holder.IsDestroyed || holder.ListOfDragedHexes.Count == 0 ? null : holder.ListOfDragedHexes;
+        return holder is null || holder.IsDestroyed || holder.GameObject.Parent != field.GameObject || holder.ListOfDragedHexes.Count == 0
+            ? null : holder.ListOfDragedHexes;
     }
 
     /// <summary>Every piece stands on its spot: not dragged, turning, flying in or returning.</summary>
