@@ -118,6 +118,22 @@ public sealed class BoardReporterTests : IDisposable
         Assert.All(group, h => Assert.Equal(h.TypeOfHex.ToString(), colourBySpot[h.OrderInHexGenField]));
     }
 
+    [Fact]
+    public void A_group_the_bonus_round_throws_away_is_no_longer_offered()
+    {
+        Frames(120);
+        var yellow = board.ListOfHexGenFields.Select((f, i) => (Field: f, Index: i))
+            .Where(x => x.Field.ListOfNewGeneratedHex.Any(h => h.TypeOfHex == Hex.Type.Yellow)).Select(x => x.Index).ToArray();
+        Assert.NotEmpty(yellow);
+
+        board.BonusRound();
+        Frames(1);
+
+        var trays = Events().Last().GetProperty("trays");
+        foreach (int i in yellow) Assert.Empty(trays[i].GetProperty("pieces").EnumerateArray());
+        Assert.Equal(2f, Events().Last().GetProperty("PointsBonus").GetSingle());
+    }
+
     private void Frames(int n)
     {
         for (int i = 0; i < n; i++)
