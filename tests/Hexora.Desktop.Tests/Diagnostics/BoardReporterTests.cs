@@ -75,6 +75,9 @@ public sealed class BoardReporterTests : IDisposable
         int before = Events().Count;
         Frames(60); // only the countdown runs
         Assert.Equal(before, Events().Count);
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) reporter.AfterFrame();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - allocated); // a frame with nothing to report costs no garbage
 
         var move = new PlacementFinder().Best(board)!.Value;
         int field = board.ListOfHexGenFields.IndexOf(move.Field);
