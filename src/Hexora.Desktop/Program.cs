@@ -43,6 +43,12 @@ public static class Program
             Console.WriteLine(Hexora.Automation.AutoPlayer.RunAsJson(games));
             return 0;
         }
+        if (options.SoakGames is { } soakGames)
+        {
+            var summary = Hexora.Automation.SoakRun.Run(soakGames);
+            Console.WriteLine(System.Text.Json.JsonSerializer.Serialize(summary, new System.Text.Json.JsonSerializerOptions { WriteIndented = true }));
+            return summary.GamesWithViolations == 0 && summary.Exceptions == 0 ? 0 : 1;
+        }
 
         Log? log = null;
         try

@@ -15,6 +15,7 @@ public sealed record DesktopOptions
     public string? TracePath { get; init; }
     /// <summary>Bot games to play headless (no window), printing their score statistics.</summary>
     public int? AutoplayGames { get; init; }
+    public int? SoakGames { get; init; }
     public bool Debug { get; init; }
     public bool Help { get; init; }
 }

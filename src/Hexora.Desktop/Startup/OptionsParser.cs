@@ -111,6 +111,14 @@ public static class OptionsParser
                     o = o with { AutoplayGames = games };
                     break;
                 }
+                case "--soak":
+                {
+                    var v = Value();
+                    if (v is null || !int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int games) || games < 1 || games > 100_000)
+                        return Fail($"--soak needs a number of games (1 or more), not \"{v}\".");
+                    o = o with { SoakGames = games };
+                    break;
+                }
                 case "--trace":
                 {
                     var v = Value();
@@ -157,6 +165,8 @@ public static class OptionsParser
           --bench-frames N      play N scripted frames, print frame-time figures, then quit
           --trace FILE          write notable events, one JSON object per line, as they happen
           --autoplay GAMES      let a bot play that many games without a window, print score statistics as JSON
+          --soak GAMES          play that many games with random input without a window, checking the game's
+                                invariants every frame; print the figures as JSON (exit code 1 on any problem)
           --debug               the game's developer tools, and debug lines in the log
           --help                show this text
 

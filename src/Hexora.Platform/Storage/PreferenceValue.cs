@@ -3,6 +3,8 @@ namespace Hexora.Platform.Storage;
 /// <summary>The type of a stored entry; the numbers are what the database file holds.</summary>
 internal enum PreferenceType
 {
+    /// <summary>A stored row whose value does not match its type: the entry exists, but no get reads it. Never written.</summary>
+    Unreadable = 0,
     Int = 1,
     Long = 2,
     Float = 3,
@@ -34,6 +36,7 @@ internal readonly struct PreferenceValue : IEquatable<PreferenceValue>
     public static PreferenceValue FromFloat(float value) => new(PreferenceType.Float, BitConverter.SingleToInt32Bits(value), null);
     public static PreferenceValue FromBool(bool value) => new(PreferenceType.Bool, value ? 1 : 0, null);
     public static PreferenceValue FromString(string? value) => new(PreferenceType.String, 0, value ?? string.Empty);
+    public static PreferenceValue Unreadable => new(PreferenceType.Unreadable, 0, null);
 
     public bool Equals(PreferenceValue other) =>
         Type == other.Type && Number == other.Number && string.Equals(Text, other.Text, StringComparison.Ordinal);

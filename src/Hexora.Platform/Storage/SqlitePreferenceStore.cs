@@ -261,8 +261,16 @@ public sealed class SqlitePreferenceStore : PreferenceStoreBase
             IntPtr row = statement.DangerousGetHandle();
             while ((rc = SqliteNative.Step(row)) == SqliteNative.Row)
             {
-                if (TryReadRow(row, out string name, out PreferenceValue value)) into[name] = value;
-                else unreadable++;
+                if (TryReadRow(row, out string name, out PreferenceValue value))
+                {
+                    into[name] = value;
+                    continue;
+                }
+                unreadable++;
+                // Still an entry of that name, as one of another type would be: reading the saved state must not
+                // take a damaged first entry for a new player, nor a damaged list element for the end of the list.
+                if (SqliteNative.ColumnType(row, 0) == SqliteNative.Text)
+                    into[SqliteNative.ColumnString(row, 0)] = PreferenceValue.Unreadable;
             }
         }
         if (rc != SqliteNative.Done) throw new SqliteException(raw.sqlite3_errmsg(database).utf8_to_string(), rc);

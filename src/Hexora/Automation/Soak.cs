@@ -22,10 +22,14 @@ public sealed class Soak
     public const double EndDelays = 3.5;
 
     public SoakResult PlayOne(int seed, int frameRate = 30)
+        => PlayOne(seed, frameRate, out _);
+
+    private SoakResult PlayOne(int seed, int frameRate, out double pausedSeconds)
     {
         var rng = new Random(seed);
         var violations = new List<string>();
-        int committedPoints = 0, purpleBoosts = 0;
+        int committedPoints = 0;
+        double secondsAdded = 0;
         using var host = HexoraGame.CreateHeadlessHost(new HostOptions
         {
             Seed = seed,
@@ -33,23 +37,31 @@ public sealed class Soak
             Trace = (type, f) =>
             {
                 if (type == "points" && f.TryGetValue("points", out var p) && p is int pts) committedPoints += pts;
-                if (type == "merge" && f.TryGetValue("colour", out var c) && c?.ToString() == "Purple") purpleBoosts++;
             },
         });
         var save = SaveSystem.Instance;
+        if (save is not null && seed % 4 != 0) save.TutorialWatched = true; // most games skip the first-game pager
         int scoresBefore = save?.ListOfScore.Count ?? 0;
         host.LoadScene("Gameplay");
         var board = host.FindWithTag("Manager")!.GetComponent<Board>()!;
         var buttons = new List<Button>();
         int frames = 0, actions = 0;
-        double start = host.GameTime;
+        double start = host.GameTime, paused = 0, reachedZeroAt = -1;
         bool resultsSeen = false;
 
         while (host.GameTime - start < 600)
         {
-            if (rng.NextDouble() < 0.25) { RandomAction(host, board, rng, buttons); actions++; }
+            if (board.GamePaused && rng.NextDouble() < 0.1) ComeBack(host, rng, buttons); // a paused player returns
+            else if (rng.NextDouble() < 0.25) { RandomAction(host, board, rng, buttons, allowEndNow: seed % 10 == 0); actions++; }
+            if (host.Engine.ApplicationPaused && rng.NextDouble() < 0.35) host.SetFocusLost(false);
+            bool wasPaused = board.GamePaused;
+            float clockBefore = board.TimerScript?.TimerLength ?? 0;
             host.StepFrames(1);
+            float clockAfter = board.TimerScript?.TimerLength ?? 0;
+            if (clockAfter > clockBefore + 1 && clockBefore > 0) secondsAdded += clockAfter - clockBefore; // a purple boost
+            if (reachedZeroAt < 0 && board.TimerScript is { TimerOn: true, TimerLength: <= 0 }) reachedZeroAt = host.GameTime - start;
             frames++;
+            if (wasPaused) paused += host.FrameDuration; // the countdown stands still meanwhile
             Check(board, violations, frames);
             if (host.Engine.Scenes.ActiveSceneName != "Gameplay") break; // a button took us to the menu
             if (board.GameOver && !resultsSeen)
@@ -60,25 +72,28 @@ public sealed class Soak
             }
         }
 
-        double limit = GameEconomy.TimerLength + purpleBoosts * GameEconomy.MergerBoostPurple + 1.15 + EndDelays + 30;
+        double limit = GameEconomy.TimerLength + secondsAdded + 1.15 + EndDelays + paused + 3;
         if (host.Engine.Scenes.ActiveSceneName == "Gameplay" && !board.GameOver)
             violations.Add($"game did not end within {host.GameTime - start:F0} s");
-        if (host.GameTime - start > limit) violations.Add($"game took {host.GameTime - start:F0} s, more than {limit:F0} s");
+        if (host.GameTime - start > limit)
+            violations.Add($"game took {host.GameTime - start:F0} s, more than {limit:F0} s (clock at zero after {reachedZeroAt:F0} s, paused {paused:F0} s, added {secondsAdded:F0} s)");
         int score = board.ScoreScript?.ScorePoints ?? 0;
         if (board.GameOver && score != committedPoints)
             violations.Add($"score {score} differs from the {committedPoints} points scored");
         int recorded = (SaveSystem.Instance?.ListOfScore.Count ?? 0) - scoresBefore;
         if (board.GameOver && recorded != 1) violations.Add($"{recorded} scores recorded for one game");
+        pausedSeconds = paused;
         return new SoakResult(seed, score, host.GameTime - start, frames, actions, violations);
     }
 
-    private static void RandomAction(HeadlessHost host, Board board, Random rng, List<Button> buttons)
+    private static void RandomAction(HeadlessHost host, Board board, Random rng, List<Button> buttons, bool allowEndNow)
     {
         Vector2 Anywhere() => new(rng.Next(-100, 1180), rng.Next(-100, 2020));
-        switch (rng.Next(10))
+        int roll = rng.Next(100);
+        int kind = roll < 40 ? 0 : roll < 60 ? 2 : roll < 75 ? 3 : roll < 80 ? 4 : roll < 85 ? 5 : roll < 87 ? 6 : 7;
+        switch (kind)
         {
             case 0:
-            case 1:
             {
                 // A drag from a tray piece onto the board: the moves that make progress.
                 var field = board.ListOfHexGenFields.Count == 0 ? null : board.ListOfHexGenFields[rng.Next(board.ListOfHexGenFields.Count)];
@@ -107,15 +122,15 @@ public sealed class Soak
                 host.Keys.Press(Key.Escape);
                 break;
             case 5:
+                // Focus comes back a few frames later (the main loop does that, so that every frame is counted).
                 host.SetFocusLost(true);
-                host.StepFrames(rng.Next(1, 5));
-                host.SetFocusLost(false);
                 break;
             case 6:
             {
                 buttons.Clear();
                 host.Engine.FindObjectsOfType(buttons);
-                buttons.RemoveAll(b => !b.IsActiveAndEnabled || b.GameObject.Name is "PlayButton" or "MenuButton" or "TryAgainButton");
+                buttons.RemoveAll(b => !b.IsActiveAndEnabled || b.GameObject.Name is "PlayButton" or "MenuButton" or "TryAgainButton"
+                    || (!allowEndNow && b.GameObject.Name == "EndNowButton"));
                 if (buttons.Count > 0) buttons[rng.Next(buttons.Count)].Click();
                 break;
             }
@@ -124,7 +139,17 @@ public sealed class Soak
         }
     }
 
-    private static readonly HashSet<Hex> Seen = [];
+    /// <summary>Presses one of the buttons that lead back to play (resume, no, close, next).</summary>
+    private static void ComeBack(HeadlessHost host, Random rng, List<Button> buttons)
+    {
+        buttons.Clear();
+        host.Engine.FindObjectsOfType(buttons);
+        buttons.RemoveAll(b => !b.IsActiveAndEnabled || b.GameObject.Name is not ("ResumeButton" or "NoButton" or "CloseButton" or "NextButton"));
+        if (buttons.Count > 0) buttons[rng.Next(buttons.Count)].Click();
+        else host.Keys.Press(Key.Escape);
+    }
+
+    [ThreadStatic] private static HashSet<Hex>? seen;
 
     /// <summary>The invariants that must hold after every frame.</summary>
     public static void Check(Board board, List<string> violations, int frame)
@@ -134,7 +159,7 @@ public sealed class Soak
             if (violations.Count < 20) violations.Add($"frame {frame}: {what}");
         }
 
-        lock (Seen)
+        var Seen = seen ??= [];
         {
             Seen.Clear();
             foreach (var cell in board.ListOfAllHexInBoard)
@@ -159,4 +184,33 @@ public sealed class Soak
         if (board.MakeCombo < 0 || board.UseMerger < 0 || board.MergeXhex < 0 || board.ClearObjectives < 0 || board.MakeComboX < 0)
             Fail("negative counter");
     }
+}
+
+/// <summary>Runs many soak games side by side and sums them up.</summary>
+public static class SoakRun
+{
+    public sealed record Summary(int Games, int GamesWithViolations, int Exceptions, long Frames, double MeanScore,
+        double MeanGameSeconds, double WallSeconds, List<string> FirstProblems);
+
+    public static Summary Run(int games, int firstSeed = 1, int threads = 0, int frameRate = 30)
+    {
+        threads = threads > 0 ? threads : Math.Max(1, Environment.ProcessorCount - 1);
+        var results = new SoakResult?[games];
+        var errors = new string?[games];
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        Parallel.For(0, games, new ParallelOptions { MaxDegreeOfParallelism = threads }, i =>
+        {
+            try { results[i] = new Soak().PlayOne(firstSeed + i, frameRate); }
+            catch (Exception e) { errors[i] = $"seed {firstSeed + i}: {e.GetBaseException().Message}"; }
+        });
+        var done = results.OfType<SoakResult>().ToList();
+        var problems = done.Where(r => r.Violations.Count > 0).Select(r => $"seed {r.Seed}: {r.Violations[0]}")
+            .Concat(errors.OfType<string>()).Take(20).ToList();
+        return new Summary(games, done.Count(r => r.Violations.Count > 0), errors.Count(e => e is not null),
+            done.Sum(r => (long)r.Frames), done.Count == 0 ? 0 : Math.Round(done.Average(r => r.Score), 1),
+            done.Count == 0 ? 0 : Math.Round(done.Average(r => r.GameSeconds), 1), Math.Round(clock.Elapsed.TotalSeconds, 1), problems);
+    }
+
+    public static string RunAsJson(int games) =>
+        System.Text.Json.JsonSerializer.Serialize(Run(games), new System.Text.Json.JsonSerializerOptions { WriteIndented = true });
 }

@@ -9,9 +9,12 @@ public class SoakTests(ITestOutputHelper output)
     [Fact]
     public void Random_input_never_breaks_the_game()
     {
-        var results = new SoakResult[8];
-        Parallel.For(0, results.Length, i => results[i] = new Soak().PlayOne(i + 1));
-        foreach (var r in results) output.WriteLine($"seed {r.Seed}: score {r.Score}, {r.GameSeconds:F0} s, {r.Actions} actions, {string.Join("; ", r.Violations)}");
-        Assert.All(results, r => Assert.Empty(r.Violations));
+        // Coarser frames than the full soak (--soak) so that a hundred whole games fit the suite's time.
+        var summary = SoakRun.Run(100, frameRate: 15);
+        output.WriteLine(summary.ToString());
+        foreach (var p in summary.FirstProblems) output.WriteLine(p);
+        Assert.Empty(summary.FirstProblems);
+        Assert.Equal(0, summary.Exceptions);
+        Assert.Equal(0, summary.GamesWithViolations);
     }
 }

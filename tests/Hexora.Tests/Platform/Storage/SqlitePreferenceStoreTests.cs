@@ -126,7 +126,7 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void Rows_whose_value_does_not_match_their_type_are_ignored_with_one_line()
+    public void Rows_whose_value_does_not_match_their_type_read_as_the_default_with_one_line()
     {
         IPreferenceStore first = lab.Open();
         first.SetInt("Language", 2);
@@ -137,9 +137,16 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
         IPreferenceStore store = lab.Open();
 
         Assert.Equal(2, store.GetInt("Language", 0));
-        Assert.False(store.HasKey("Sound"));
-        Assert.False(store.HasKey("Music"));
+        Assert.Equal(0.5f, store.GetFloat("Sound", 0.5f));
+        Assert.Equal(7, store.GetInt("Music", 7));
+        // The entries still exist, as entries of another type do: a damaged one must not look like a new player's.
+        Assert.True(store.HasKey("Sound") && store.HasKey("Music") && store.HasKey("Mystery"));
         Assert.Contains("ignored 3", Assert.Single(lab.LogLines.Lines));
+
+        store.SetFloat("Sound", 0.25f);
+        store.Save();
+        StoreLab.Close(store);
+        Assert.Equal(0.25f, lab.Open().GetFloat("Sound", 0));
     }
 
     [Fact]
