@@ -8,11 +8,11 @@ public static class Xdotool
     public static string? Unavailable => Tools.Find("xdotool") is null ? "xdotool is not installed (Debian: apt-get install xdotool; .ci/run installs it)." : null;
 
     /// <summary>Clicks inside the game's window, holding the button for a few frames (Raylib samples buttons once per frame).</summary>
-    public static void Click(VirtualDisplay display, float x, float y)
+    public static void Click(VirtualDisplay display, float x, float y, float holdSeconds = 0.08f)
     {
         string window = Window(display);
         Run(display, "mousemove", "--window", window, ((int)x).ToString(), ((int)y).ToString(),
-            "sleep", "0.1", "mousedown", "1", "sleep", "0.08", "mouseup", "1");
+            "sleep", "0.1", "mousedown", "1", "sleep", holdSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture), "mouseup", "1");
     }
 
     /// <summary>
@@ -26,6 +26,10 @@ public static class Xdotool
         // Whole pixels first: the pointer has no others, and the last small move must be a real one.
         int x0 = Px(fromX), y0 = Px(fromY), x1 = Px(toX), y1 = Px(toY);
         var args = new List<string> { "mousemove", "--window", window, Text(x0), Text(y0), "sleep", "0.1", "mousedown", "1", "sleep", "0.1" };
+        // A first move just past the drag threshold: should a slow frame see the press only together with it, the
+        // press still lands on what was meant.
+        float length = MathF.Max(1, MathF.Sqrt((x1 - x0) * (x1 - x0) + (y1 - y0) * (y1 - y0)));
+        args.AddRange(["mousemove", "--window", window, Text(Px(x0 + (x1 - x0) * 14 / length)), Text(Px(y0 + (y1 - y0) * 14 / length)), "sleep", "0.05"]);
         for (int i = 1; i <= steps; i++)
         {
             float t = i / (float)steps;

@@ -172,7 +172,8 @@ public sealed class WholeGameTests(VirtualDisplay display, ITestOutputHelper out
         if (choice.Tray is not { } tray) return null;
         output.WriteLine($"drop tray {tray.Index} onto taken cell {choice.Cell} on purpose");
         var (reply, index) = player.Drop(tray, choice.Cell, board, at);
-        if (WindowPlayer.Type(reply) != "drop_refused") return (index, false);
+        // Drops may have been switched off meanwhile (the bonus round, the end): then it is tried again later.
+        if (WindowPlayer.Type(reply) != "drop_refused" || reply.GetProperty("reason").GetString() == "DropsNotAllowed") return (index, false);
         Assert.Equal("TargetOccupied", reply.GetProperty("reason").GetString());
         Assert.Equal(tray.Index, reply.GetProperty("field").GetInt32());
         // The group flies back to its tray.

@@ -128,7 +128,8 @@ public sealed class WindowPlayer(GameProcess game, VirtualDisplay display, ITest
     /// <summary>How long a click's reply may take before the click counts as missed.</summary>
     private static readonly TimeSpan ReplyLimit = TimeSpan.FromSeconds(5);
 
-    public void Tap(TrayView tray) => Xdotool.Click(display, tray.X, tray.Y);
+    /// <summary>A tap on a tray's group, held a little longer than a button click: a slow frame must still see it.</summary>
+    public void Tap(TrayView tray) => Xdotool.Click(display, tray.X, tray.Y, holdSeconds: 0.15f);
 
     public void Drag(TrayView tray, CellView cell) => Xdotool.Drag(display, tray.X, tray.Y, cell.X, cell.Y);
 
