@@ -33,7 +33,7 @@ public sealed class HeadlessHost : IDisposable
 
         IPreferenceStore store = options.DataDirectory is null
             ? new MemoryPreferenceStore()
-            : SqlitePreferenceStore.InDataFolder(options.DataDirectory, log);
+            : SqlitePreferenceStore.InDataFolder(options.DataDirectory, log, new FuncClock(now));
 
         string assets = options.AssetsRoot ?? AppContext.BaseDirectory;
         var table = LocalizationTable.Load(Path.Combine(assets, "assets", "localization", "texts.tsv"), log);
@@ -156,6 +156,13 @@ public sealed class HeadlessHost : IDisposable
             for (int i = 1; i <= steps; i++) MoveTo(Vector2.Lerp(from, to, i / (float)steps));
             Release();
             host.StepFrames(steps + 2);
+        }
+
+        /// <summary>Forgets every queued state; the pointer is released at once.</summary>
+        public void Cancel()
+        {
+            queue.Clear();
+            down = false;
         }
 
         private bool LastDown => queue.Count > 0 ? queue.Last().Down : down;

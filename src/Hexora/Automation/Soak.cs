@@ -66,6 +66,7 @@ public sealed class Soak
             if (host.Engine.Scenes.ActiveSceneName != "Gameplay") break; // a button took us to the menu
             if (board.GameOver && !resultsSeen)
             {
+                host.Pointer.Cancel(); // input still queued must not start the next game from the results screen
                 host.Step(EndDelays);
                 resultsSeen = true;
                 break;
@@ -169,7 +170,7 @@ public sealed class Soak
                 if (!Seen.Add(hex)) Fail("two cells claim one piece");
                 if (board.ListOfAllHex.Contains(hex) && hex.NearestHexInBoard == cell &&
                     Vector2.Distance(hex.Transform.Position, cell.Transform.Position) > 1f)
-                    Fail("a piece on the board does not stand on its cell");
+                    Fail($"a piece on the board does not stand on its cell ({hex.GameObject.Name} at {hex.Transform.Position}, cell at {cell.Transform.Position})");
             }
         }
         foreach (var hex in board.ListOfAllHex)

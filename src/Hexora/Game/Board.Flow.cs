@@ -160,11 +160,26 @@ public sealed partial class Board
         return true;
     }
 
-    /// <summary>An arriving icon may still complete a target and release a merger, so the end waits for it.</summary>
+    /// <summary>
+    /// Dropped pieces that have not had their scoring run yet (they slide onto their cell, then wait 0.3 s).
+    /// The end of a game waits for them as it waits for icons: otherwise a drop made just before the end would
+    /// score after the results were taken, and its points would be missing from the recorded score.
+    /// </summary>
+    internal readonly HashSet<Hex> DropsNotYetScored = [];
+
+    /// <summary>
+    /// An arriving icon may still complete a target and release a merger, and a dropped piece may still score,
+    /// so the end waits for both.
+    /// </summary>
     private bool IconsInFlight()
     {
         foreach (var objective in ListOfObjectives)
             if (objective is not null && objective.ActualCountTemp < objective.ActualCount) return true;
+        if (DropsNotYetScored.Count > 0)
+        {
+            DropsNotYetScored.RemoveWhere(static h => h.IsDestroyed);
+            if (DropsNotYetScored.Count > 0) return true;
+        }
         return false;
     }
 

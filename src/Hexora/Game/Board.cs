@@ -155,7 +155,7 @@ public sealed partial class Board : Component
         hex.AssociatedObjectiveScript = GetObjectiveAccordingHex(hex);
 
         obj.SetAsFirstSibling(); // behind the pieces already there
-        obj.Transform.LocalScale = new Vector2(0.9f, 0.9f);
+        obj.Transform.LocalScale = new Vector2(Hex.PieceScaleOnBoard);
         hex.FindSameTypeNeighborAndConnectThem(false);
         obj.Transform.PunchScale(new Vector2(0.15f, 0.15f), 0.2f, 10, 1f);
     }

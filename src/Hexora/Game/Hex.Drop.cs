@@ -11,6 +11,8 @@ namespace Hexora.Game;
 public sealed partial class Hex
 {
     private const float SlideOntoCellTime = 0.2f;
+    /// <summary>The scale of every piece lying on the board (starting pieces are set to it too).</summary>
+    internal const float PieceScaleOnBoard = 0.9f;
     private const float IconFlightTime = 0.4f;
     private const float IconFlightTimeBonusRound = 0.25f;
     private const float IconFlightDelay = 0.05f;
@@ -30,10 +32,15 @@ public sealed partial class Hex
 
         cell.AttachedHex = this; // claimed before the slide, so the fit tests see it taken right away
         board.DropAllowed = false;
+        board.DropsNotYetScored.Add(this);
+        // A merger can be dropped while it is still flying into its tray: that arrival stops here, so that nothing
+        // keeps moving or scaling it once it belongs to the board.
+        Engine.Tweens.Kill(GameObject);
         if (board.HexPrefabHolder is { } holder)
         {
             GameObject.SetParent(holder, worldPositionStays: true);
             GameObject.SetAsFirstSibling();
+            Transform.LocalScale = new Vector2(PieceScaleOnBoard); // as a group's piece has it; a merger may be mid-arrival
         }
         Transform.PunchScale(new Vector2(-0.15f, -0.15f), SlideOntoCellTime, 10, 1f);
         Transform.MoveTo(cell.Transform.Position, SlideOntoCellTime).OnComplete(() => ArriveOnCell(board));
@@ -44,6 +51,7 @@ public sealed partial class Hex
         board.ListOfAllHex.Add(this);
         FindSameTypeNeighborAndConnectThem(true);
         if (!Merger) return;
+        board.DropsNotYetScored.Remove(this); // a merger merges instead of scoring
         board.UseMerger++;
         MergeBonusBoost();
     }
@@ -56,6 +64,7 @@ public sealed partial class Hex
     {
         var board = BoardScript;
         if (board is null) return;
+        board.DropsNotYetScored.Remove(this);
         if (TypeOfHex == Type.Yellow)
         {
             board.SetDropAllowed(true);
@@ -145,7 +154,11 @@ public sealed partial class Hex
     {
         hex.ActualHexIcon = null;
         var objective = hex.AssociatedObjectiveScript;
-        void Arrive() => objective?.AddOneToCount(hex.totalPointsTemp);
+        // The points travel with the icon: a later run over the same piece (its group can score again while these
+        // icons fly) overwrites totalPointsTemp, and the shown count and the score must still add up to what was
+        // committed, or the end-of-game checks would wait for an arrival that never comes.
+        int points = hex.totalPointsTemp;
+        void Arrive() => objective?.AddOneToCount(points);
 
         if (hexIcon is null || hexIcon.IsDestroyed)
         {

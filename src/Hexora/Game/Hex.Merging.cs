@@ -138,6 +138,7 @@ public sealed partial class Hex
         var board = BoardScript;
         if (board is null) return;
         board.DropAllowed = false;
+        board.DropsNotYetScored.Remove(this);
         ListOfNeighborsHexs.Clear();
         board.ListOfAllHex.Remove(this);
         DestroyConnectionsObjects();

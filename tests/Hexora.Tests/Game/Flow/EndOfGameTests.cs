@@ -1,3 +1,4 @@
+using System.Numerics;
 using Hexora.Game;
 using Hexora.Records;
 using Hexora.Tests.Game.Scoring;
@@ -56,6 +57,32 @@ public sealed class EndOfGameTests
 
         f.Step(0.5);
         Assert.Single(f.Feedback.Results);
+    }
+
+    [Theory]
+    [InlineData(false)] // every field stuck: the no-more-space check
+    [InlineData(true)]  // the clock at zero
+    public void A_drop_made_as_the_game_ends_scores_before_the_results_take_the_score(bool byTime)
+    {
+        using var f = StartedGame();
+        f.Place(Hex.Type.Green, 1, 0);
+        var dropped = f.InTray(Hex.Type.Green, new Vector2(540, 300), 0, 0);
+        dropped.ListOfHexFromHexGenField.Add(dropped);
+        dropped.DropAtHexInBoard(); // released in the frame's input step, before the board's own checks
+        f.Offer(0, fits: false);
+        f.Offer(1, fits: false);
+        f.Offer(2, fits: false);
+        if (byTime) f.Board.TimesUp(1.5f, false);
+
+        f.Step(0.4); // sliding, linked, waiting for its scoring run
+        Assert.False(f.Board.GameOver);
+
+        f.Step(1.5); // scored, icons arrived: now the game ends, with the drop's points in the score
+        if (byTime) f.Board.TimesUp(1.5f, false);
+        f.Host.StepFrames(1);
+        Assert.True(f.Board.GameOver);
+        Assert.Equal(122, f.Score.ScorePoints);
+        Assert.Equal(122, Assert.Single(f.Feedback.Results).Score);
     }
 
     [Theory]

@@ -1,3 +1,4 @@
+using Hexora.Platform.UI;
 using System.Numerics;
 using Hexora.Game;
 using Xunit;
@@ -35,5 +36,23 @@ public sealed class DropTests
         Assert.Equal(new Vector2(0.9f), piece.Transform.LocalScale); // the punch settles where it began
         Assert.Equal(merger ? 1 : 0, f.Board.UseMerger);
         Assert.Equal(merger ? 2f : 1f, f.Board.PointsBonus);
+    }
+
+    [Fact]
+    public void A_merger_dropped_while_it_still_flies_in_lands_on_its_cell_at_board_scale()
+    {
+        using var f = new PlayFixture();
+        var merger = f.InTray(Hex.Type.Blue, new Vector2(540, 300), 0, 0, merger: true);
+        var cell = merger.NearestHexInBoard!;
+        // Its arrival animation in the tray is still running when the player lets go over the board.
+        merger.Transform.LocalMoveTo(new Vector2(200, -400), 0.8f);
+        merger.Transform.ScaleTo(1.4f, 0.4f).OnComplete(() => merger.Transform.ScaleTo(1f, 0.4f));
+        f.Host.StepFrames(3);
+
+        merger.DropAtHexInBoard();
+        f.Step(1.2);
+
+        Assert.True(Vector2.Distance(cell.Position, merger.Position) < 0.01f, $"merger at {merger.Position}, cell at {cell.Position}");
+        Assert.Equal(new Vector2(0.9f), merger.Transform.LocalScale);
     }
 }

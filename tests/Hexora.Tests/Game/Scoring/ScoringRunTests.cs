@@ -79,6 +79,23 @@ public sealed class ScoringRunTests
         Assert.Equal([3, 3], f.Trace.Where(t => t.Type == "points").Select(t => (int)t.Fields["pieces"]!));
     }
 
+    [Fact]
+    public void Each_icon_brings_the_points_it_left_with_even_if_a_later_run_rewrites_its_piece()
+    {
+        using var f = new PlayFixture();
+        f.Place(Green, 0, 0);
+        var group = f.Drop((Green, -1, 0));
+        PlayFixture.ScoreRuns(group);
+        f.Step(0.2);
+        foreach (var piece in f.Board.ListOfAllHex) piece.totalPointsTemp = 40; // what a later run would write
+
+        f.Step(1);
+
+        Assert.Equal(2, f.Green.ActualCount);
+        Assert.Equal(2, f.Green.ActualCountTemp); // the shown count caught up with the committed one: nothing waits
+        Assert.Equal(2, f.Score.ScorePoints);
+    }
+
     public enum LoneCase { LoneGreen, YellowNextToYellow, GreenPair }
 
     [Theory]
