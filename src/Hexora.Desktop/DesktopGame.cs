@@ -28,6 +28,7 @@ public sealed class DesktopGame(
     private readonly RaylibInputReader reader = new();
     private readonly InputSnapshot input = new();
     private readonly WidgetReporter? widgets = trace is null ? null : new WidgetReporter(engine, trace);
+    private readonly BoardReporter? board = trace is null ? null : new BoardReporter(engine, trace);
     private readonly List<int> spriteScratch = [];
     private readonly FramePacer pacer = new(window.RefreshRate, enabled: options.BenchFrames is null);
     private string? sceneLoaded;
@@ -91,8 +92,10 @@ public sealed class DesktopGame(
             {
                 trace?.Write("scene_loaded", new Dictionary<string, object?> { ["name"] = loaded });
                 widgets?.OnSceneLoaded();
+                board?.OnSceneLoaded();
             }
             widgets?.AfterFrame();
+            board?.AfterFrame();
             pacer.AfterFrame(frameTimer.Elapsed.TotalSeconds);
 
             if (screenshotDue)

@@ -76,14 +76,18 @@ public sealed class GameProcess : IDisposable
     }
 
     /// <summary>The first trace event of a type that matches, or a failure that shows what the game said.</summary>
-    public JsonElement Expect(string type, Func<JsonElement, bool>? match = null, TimeSpan? timeout = null)
+    /// <remarks>With <paramref name="after"/> (an earlier <see cref="TraceFifo.Count"/>), only events that came since count.</remarks>
+    public JsonElement Expect(string type, Func<JsonElement, bool>? match = null, TimeSpan? timeout = null, int after = 0)
     {
-        var found = Trace!.WaitFor(e => e.GetProperty("type").GetString() == type && (match?.Invoke(e) ?? true), timeout ?? StartLimit);
+        var found = Trace!.WaitFor(e => e.GetProperty("type").GetString() == type && (match?.Invoke(e) ?? true), timeout ?? StartLimit, after);
         if (found is { } e) return e;
-        throw new Xunit.Sdk.XunitException(
-            $"The game sent no \"{type}\" event{(process.HasExited ? $" (it exited with {process.ExitCode})" : "")}.\n" +
-            $"Events: {string.Join(" ", Trace.Seen.Select(x => x.GetProperty("type").GetString()))}\nstderr:\n{StandardError}");
+        throw NotSeen($"\"{type}\" event");
     }
+
+    /// <summary>A failure saying what was awaited, with the events that did come and what the game wrote on stderr.</summary>
+    public Xunit.Sdk.XunitException NotSeen(string what) => new(
+        $"The game sent no {what}{(process.HasExited ? $" (it exited with {process.ExitCode})" : "")}.\n" +
+        $"Last events: {string.Join(" ", Trace!.Seen.TakeLast(60).Select(x => x.GetProperty("type").GetString()))}\nstderr:\n{StandardError}");
 
     public void Dispose()
     {

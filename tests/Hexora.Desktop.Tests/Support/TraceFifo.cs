@@ -32,7 +32,11 @@ public sealed partial class TraceFifo : IDisposable
     }
 
     /// <summary>The first event (already seen or still to come) that matches, or null if none came by the deadline or the game closed the pipe.</summary>
-    public JsonElement? WaitFor(Func<JsonElement, bool> match, TimeSpan timeout, int skip = 0)
+    public JsonElement? WaitFor(Func<JsonElement, bool> match, TimeSpan timeout, int skip = 0) =>
+        WaitForIndexed((e, _) => match(e), timeout, skip)?.Event;
+
+    /// <summary>Like <see cref="WaitFor"/>, judging each event with its index among all events, and returning that index (to wait for what follows it).</summary>
+    public (JsonElement Event, int Index)? WaitForIndexed(Func<JsonElement, int, bool> match, TimeSpan timeout, int skip = 0)
     {
         var deadline = DateTime.UtcNow + timeout;
         int index = 0;
@@ -41,7 +45,44 @@ public sealed partial class TraceFifo : IDisposable
             JsonElement[] snapshot;
             lock (seen) snapshot = seen.ToArray();
             for (; index < snapshot.Length; index++)
-                if (index >= skip && match(snapshot[index])) return snapshot[index];
+                if (index >= skip && match(snapshot[index], index)) return (snapshot[index], index);
+            var left = deadline - DateTime.UtcNow;
+            if (left <= TimeSpan.Zero || incoming.IsCompleted) return null;
+            if (incoming.TryTake(out var next, left))
+                lock (seen) seen.Add(next);
+        }
+    }
+
+    /// <summary>How many events have arrived so far: events from here on come after anything done now.</summary>
+    public int Count
+    {
+        get
+        {
+            while (incoming.TryTake(out var next)) lock (seen) seen.Add(next);
+            lock (seen) return seen.Count;
+        }
+    }
+
+    /// <summary>
+    /// Waits until the newest event of <paramref name="type"/> (at index <paramref name="skip"/> or later) matches, and
+    /// returns it; null if none did by the deadline or the game closed the pipe. A state event is judged only when no
+    /// newer one has arrived, so the answer is the state as it is, not as it was.
+    /// </summary>
+    public (JsonElement Event, int Index)? WaitForLatest(string type, Func<JsonElement, bool> match, TimeSpan timeout, int skip = 0)
+    {
+        var deadline = DateTime.UtcNow + timeout;
+        while (true)
+        {
+            int count = Count;
+            lock (seen)
+            {
+                for (int i = count - 1; i >= skip; i--)
+                {
+                    if (seen[i].GetProperty("type").GetString() != type) continue;
+                    if (match(seen[i])) return (seen[i], i);
+                    break;
+                }
+            }
             var left = deadline - DateTime.UtcNow;
             if (left <= TimeSpan.Zero || incoming.IsCompleted) return null;
             if (incoming.TryTake(out var next, left))
