@@ -80,6 +80,7 @@ public sealed class GameProcess : IDisposable
     {
         var found = Trace!.WaitFor(e => e.GetProperty("type").GetString() == type && (match?.Invoke(e) ?? true), timeout ?? StartLimit);
         if (found is { } e) return e;
+        process.WaitForExit(TimeSpan.FromSeconds(2)); // a trace that ended early usually means the game did: say how
         throw new Xunit.Sdk.XunitException(
             $"The game sent no \"{type}\" event{(process.HasExited ? $" (it exited with {process.ExitCode})" : "")}.\n" +
             $"Events: {string.Join(" ", Trace.Seen.Select(x => x.GetProperty("type").GetString()))}\nstderr:\n{StandardError}");

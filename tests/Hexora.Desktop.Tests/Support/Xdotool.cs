@@ -10,10 +10,20 @@ public static class Xdotool
     /// <summary>Clicks inside the game's window, holding the button for a few frames (Raylib samples buttons once per frame).</summary>
     public static void Click(VirtualDisplay display, float x, float y)
     {
-        string window = Run(display, "search", "--name", "^Hexora$").Split('\n', StringSplitOptions.RemoveEmptyEntries).First();
+        string window = GameWindow(display);
         Run(display, "mousemove", "--window", window, ((int)x).ToString(), ((int)y).ToString(),
             "sleep", "0.1", "mousedown", "1", "sleep", "0.08", "mouseup", "1");
     }
+
+    /// <summary>Presses and releases a key (an X keysym name, e.g. "Escape") with the pointer over the game's window, which has the focus there.</summary>
+    public static void Key(VirtualDisplay display, string key)
+    {
+        string window = GameWindow(display);
+        Run(display, "mousemove", "--window", window, "1", "1", "keydown", key, "sleep", "0.08", "keyup", key);
+    }
+
+    private static string GameWindow(VirtualDisplay display) =>
+        Run(display, "search", "--name", "^Hexora$").Split('\n', StringSplitOptions.RemoveEmptyEntries).First();
 
     private static string Run(VirtualDisplay display, params string[] args)
     {
