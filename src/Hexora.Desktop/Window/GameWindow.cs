@@ -17,8 +17,9 @@ public sealed class GameWindow : IDisposable
 
     public static GameWindow Open(WindowSize? requested, bool fullscreen, bool vsync, bool verbose)
     {
-        if (DisplayProbe.WhyNoDisplay() is { } why)
-            throw new StartupException($"Hexora cannot open its window: {why}. Start the game from a desktop session.");
+        // Held until the window has its own connection to the display (see DisplayProbe).
+        using var display = DisplayProbe.Connect(out string? why)
+            ?? throw new StartupException($"Hexora cannot open its window: {why}. Start the game from a desktop session.");
         // Raylib's own lines go to stdout; only its errors are worth a player's terminal (our log says the rest).
         Raylib.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;

@@ -81,6 +81,7 @@ public sealed class GameProcess : IDisposable
     {
         var found = Trace!.WaitFor(e => e.GetProperty("type").GetString() == type && (match?.Invoke(e) ?? true), timeout ?? StartLimit, after);
         if (found is { } e) return e;
+        process.WaitForExit(TimeSpan.FromSeconds(2)); // a trace that ended early usually means the game did: say how
         throw NotSeen($"\"{type}\" event");
     }
 

@@ -4,16 +4,22 @@ namespace Hexora.Desktop.Tests.Support;
 
 /// <summary>
 /// A private X server (Xvfb) on a display number it picks itself, for one test class; stopped on dispose.
-/// Its screen is portrait like a phone's, 1080 × 1920.
+/// Its screen is portrait like a phone's, 1080 × 1920. It keeps running as it is when its last client leaves.
 /// </summary>
-public sealed class VirtualDisplay : IDisposable
+public class VirtualDisplay : IDisposable
 {
     private readonly Process? server;
 
     /// <summary>Why window tests cannot run on this machine, or null when they can.</summary>
     public static string? Unavailable { get; } = FindReason();
 
-    public VirtualDisplay()
+    public VirtualDisplay() : this(resetsWhenIdle: false) { }
+
+    /// <param name="resetsWhenIdle">
+    /// Whether the server resets itself each time its last client disconnects, refusing connections meanwhile (an X
+    /// server's default, and what a bare <c>Xvfb :N</c> does).
+    /// </param>
+    protected VirtualDisplay(bool resetsWhenIdle)
     {
         if (Unavailable is not null) return;
         var info = new ProcessStartInfo(Tools.Find("Xvfb")!)
@@ -23,8 +29,9 @@ public sealed class VirtualDisplay : IDisposable
             UseShellExecute = false,
         };
         // -displayfd 1: Xvfb takes the first free display number and writes it to stdout once it is ready.
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1080x1920x24", "-nolisten", "tcp", "-noreset" })
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1080x1920x24", "-nolisten", "tcp" })
             info.ArgumentList.Add(a);
+        if (!resetsWhenIdle) info.ArgumentList.Add("-noreset");
         server = Process.Start(info) ?? throw new InvalidOperationException("Xvfb did not start.");
         server.ErrorDataReceived += (_, _) => { };
         server.BeginErrorReadLine();
@@ -47,6 +54,7 @@ public sealed class VirtualDisplay : IDisposable
 
     public void Dispose()
     {
+        GC.SuppressFinalize(this);
         if (server is null) return;
         try
         {
@@ -57,6 +65,9 @@ public sealed class VirtualDisplay : IDisposable
         server.Dispose();
     }
 }
+
+/// <summary>A virtual display that resets whenever its last client disconnects, as a bare <c>Xvfb :N</c> does.</summary>
+public sealed class ResettingVirtualDisplay() : VirtualDisplay(resetsWhenIdle: true);
 
 /// <summary>Programs looked up on PATH.</summary>
 public static class Tools
