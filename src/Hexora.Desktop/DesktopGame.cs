@@ -19,7 +19,8 @@ namespace Hexora.Desktop;
 /// window (full-screen toggle, focus as the app going to the background, screenshots, the bench, the trace).
 /// </summary>
 public sealed class DesktopGame(
-    DesktopOptions options, Engine engine, GameWindow window, SpriteTextures art, FontAtlases fonts, TraceWriter? trace)
+    DesktopOptions options, Engine engine, GameWindow window, SpriteTextures art, FontAtlases fonts, TraceWriter? trace,
+    StartupWarmUp? warming = null)
 {
     private static readonly TimeSpan FirstFrameWait = TimeSpan.FromSeconds(2);
     private static readonly TimeSpan SceneLoadWait = TimeSpan.FromMilliseconds(250);
@@ -64,6 +65,8 @@ public sealed class DesktopGame(
             engine.RunFrame(dt, input);
             long engineTicks = Stopwatch.GetTimestamp() - engineStart;
 
+            // The first frame's textures and fonts move in once start-up's garbage is gone.
+            if (frame == 1) warming?.Wait(FirstFrameWait);
             art.SetCanvasScale(engine.CanvasScale);
             art.UploadFinished();
             fonts.UploadFinished();
@@ -73,6 +76,8 @@ public sealed class DesktopGame(
             if (frame == 1 || loaded is not null) PrepareResources(engine.Display, frame == 1 ? FirstFrameWait : SceneLoadWait);
             if (frame == 1) engine.Log.Debug(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Start-up: art and fonts ready at {ProcessClock.Seconds:F3} s."));
             if (frame == 1 && bench is not null) WaitForAllArt();
+            if (frame == 1 && MemProbe.X("gcfirst")) MemProbe.Collect();
+            if (frame == 1 && MemProbe.X("trim")) MemProbe.Trim();
 
             Raylib.BeginDrawing();
             renderer.Draw(engine.Display);
@@ -93,6 +98,8 @@ public sealed class DesktopGame(
                 widgets?.OnSceneLoaded();
             }
             widgets?.AfterFrame();
+            if (frame is 1 or 2 or 10 or 60 or 200 or 400 or 1000 or 2000 or 2999 || loaded is not null) MemProbe.At($"frame {frame} {loaded}");
+            if (frame == 10) MemProbe.Experiment();
             pacer.AfterFrame(frameTimer.Elapsed.TotalSeconds);
 
             if (screenshotDue)
@@ -135,6 +142,7 @@ public sealed class DesktopGame(
         var artTime = started.Elapsed;
         var left = wait - artTime;
         fonts.WaitForAll(left > TimeSpan.Zero ? left : TimeSpan.Zero);
+        if (MemProbe.X("trimprep")) MemProbe.Trim();
         engine.Log.Debug(string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"Prepared {spriteScratch.Count} sprites in {artTime.TotalMilliseconds:F0} ms, fonts in {(started.Elapsed - artTime).TotalMilliseconds:F0} ms."));
     }

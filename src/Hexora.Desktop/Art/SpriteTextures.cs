@@ -7,17 +7,22 @@ namespace Hexora.Desktop.Art;
 
 /// <summary>
 /// The GPU textures of the game's art. Each sprite's SVG is parsed once and rendered on worker threads at the
-/// scale it is seen at (its size in canvas units × the canvas scale × a little headroom); the main thread only
+/// scale it is seen at (its size in canvas units × the canvas scale, snapped up a little); the main thread only
 /// uploads finished bitmaps. A sprite drawn larger than its texture, or a window resize, asks for a new rendering;
-/// until it arrives the old texture stands in. Broken or missing files are logged once and drawn as plain shapes.
+/// until it arrives the old texture stands in. Mipmaps are rendered only for sprites that are drawn well below their
+/// rendered size; most are always drawn at about that size and never sample one. Broken or missing files are logged
+/// once and drawn as plain shapes.
 /// </summary>
 public sealed class SpriteTextures : IDisposable
 {
-    /// <summary>Rendered this much larger than needed, so small scale tweens do not ask for a new rendering.</summary>
-    public const float Headroom = 1.15f;
-
     /// <summary>Render scales snap up to steps of 2^(1/8), so a slowly growing sprite is re-rendered rarely.</summary>
     private const float ScaleStep = 1.0905077f;
+
+    /// <summary>
+    /// Drawn at less than this fraction of its rendering, a sprite would sample a smaller mipmap level (nearest level,
+    /// 2^-1/2): from then on it is rendered with its mipmap chain.
+    /// </summary>
+    internal const float MipmapsBelow = 0.70710677f;
 
     private const int TextureMinFilter = 0x2801;    // GL_TEXTURE_MIN_FILTER
     private const int LinearMipmapNearest = 0x2701; // GL_LINEAR_MIPMAP_NEAREST
@@ -30,6 +35,7 @@ public sealed class SpriteTextures : IDisposable
         public Texture2D Texture;
         public float TextureScale;   // scale of the uploaded texture (0: none yet)
         public float RequestedScale; // the scale wanted now (the latest request)
+        public bool WantsMipmaps;    // drawn small enough once to need the chain
     }
 
     private readonly Log log;
@@ -81,6 +87,11 @@ public sealed class SpriteTextures : IDisposable
         if (e.State == State.Failed) { broken = true; return false; }
         if (e.State == State.Unknown || scaleOnScreen > e.RequestedScale) Request(id, scaleOnScreen);
         if (e.TextureScale <= 0) return false;
+        if (!e.WantsMipmaps && scaleOnScreen < e.TextureScale * MipmapsBelow)
+        {
+            e.WantsMipmaps = true;
+            Request(id, e.RequestedScale, again: true);
+        }
         texture = e.Texture;
         return true;
     }
@@ -116,15 +127,15 @@ public sealed class SpriteTextures : IDisposable
         return true;
     }
 
-    private void Request(int id, float scale)
+    private void Request(int id, float scale, bool again = false)
     {
         ref var e = ref entries[id];
-        float snapped = Snap(scale * Headroom);
-        if (snapped <= e.RequestedScale) return;
-        e.RequestedScale = snapped;
+        float snapped = Snap(scale);
+        if (snapped <= e.RequestedScale && !again) return;
+        e.RequestedScale = MathF.Max(snapped, e.RequestedScale);
         if (e.State == State.Unknown) e.State = State.Loading;
         Interlocked.Increment(ref outstanding);
-        work.Queue(static j => j.Run(), new RenderJob(this, id, snapped));
+        work.Queue(static j => j.Run(), new RenderJob(this, id, e.RequestedScale, e.WantsMipmaps));
     }
 
     /// <summary>The scale rounded up to the next step, so nearby requests share one rendering.</summary>
@@ -137,7 +148,7 @@ public sealed class SpriteTextures : IDisposable
 
     private string FilePath(int id) => pictures.PathOf(sprites.ById(id).Name);
 
-    private sealed class RenderJob(SpriteTextures owner, int id, float scale)
+    private sealed class RenderJob(SpriteTextures owner, int id, float scale, bool mipmapped)
     {
         public void Run()
         {
@@ -147,17 +158,17 @@ public sealed class SpriteTextures : IDisposable
                 var picture = owner.pictures.Get(owner.sprites.ById(id).Name, out string? error);
                 if (picture is null)
                 {
-                    result = new RasterizedArt(id, scale, null, error);
+                    result = new RasterizedArt(id, scale, mipmapped, null, error);
                 }
                 else
                 {
                     var (w, h) = SvgRasterizer.PixelSize(owner.sprites.ById(id).NativeSize, scale);
-                    result = new RasterizedArt(id, scale, SvgRasterizer.RenderMipChain(picture, w, h), null);
+                    result = new RasterizedArt(id, scale, mipmapped, SvgRasterizer.RenderMipChain(picture, w, h, mipmapped), null);
                 }
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
-                result = new RasterizedArt(id, scale, null, e.Message.TrimEnd('.'));
+                result = new RasterizedArt(id, scale, mipmapped, null, e.Message.TrimEnd('.'));
             }
             owner.finished.Enqueue(result);
             owner.arrived.Set();
@@ -177,7 +188,7 @@ public sealed class SpriteTextures : IDisposable
             return;
         }
         // Only the rendering wanted now replaces a texture; older ones serve only while there is none.
-        if (e.TextureScale > 0 && art.Scale != e.RequestedScale) return;
+        if (e.TextureScale > 0 && (art.Scale != e.RequestedScale || art.Mipmapped != e.WantsMipmaps)) return;
 
         var image = new Raylib_cs.Image
         {
@@ -199,7 +210,7 @@ public sealed class SpriteTextures : IDisposable
         // Bilinear within the nearest level: blending two levels (trilinear) costs a software rasterizer dearly
         // for no visible gain, since most sprites are drawn at about their rendered size.
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        Rlgl.TextureParameters(texture.Id, TextureMinFilter, LinearMipmapNearest);
+        if (pixels.Levels > 1) Rlgl.TextureParameters(texture.Id, TextureMinFilter, LinearMipmapNearest);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         if (e.TextureScale > 0) Raylib.UnloadTexture(e.Texture);
         e.Texture = texture;
@@ -207,7 +218,7 @@ public sealed class SpriteTextures : IDisposable
         e.State = State.Ready;
         if (log.MinimumLevel <= LogLevel.Debug)
             log.Debug(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                $"Art \"{sprites.ById(art.SpriteId).Name}\" at {pixels.Width}x{pixels.Height} uploaded in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:F1} ms."));
+                $"Art \"{sprites.ById(art.SpriteId).Name}\" at {pixels.Width}x{pixels.Height} ({pixels.Levels} levels) uploaded in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:F1} ms."));
     }
 
     /// <summary>A sprite's own size in canvas units.</summary>
