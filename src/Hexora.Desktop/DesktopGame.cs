@@ -135,7 +135,7 @@ public sealed class DesktopGame(
         foreach (ref readonly var c in list.Commands)
         {
             if (c.Kind is DrawKind.Quad or DrawKind.RadialQuad && c.SpriteId >= 0) spriteScratch.Add(c.SpriteId);
-            else if (c.Kind == DrawKind.Text && c.Text is not null && c.PixelSize > 0.5f) fonts.Prepare(c.Text.FontId, c.PixelSize);
+            else if (c.Kind == DrawKind.Text && c.Text is not null && c.PixelSize > 0.5f) fonts.Prepare(c.Text, c.PixelSize);
         }
         var started = Stopwatch.StartNew();
         art.WaitFor(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(spriteScratch), wait);
