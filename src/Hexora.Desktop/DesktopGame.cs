@@ -82,7 +82,9 @@ public sealed class DesktopGame(
             Raylib.BeginDrawing();
             renderer.Draw(engine.Display);
             bool screenshotDue = options.ScreenshotPath is not null && engine.Time.Time >= options.ScreenshotAfter;
+            if (screenshotDue) MemProbe.At("before screenshot");
             string? screenshotError = screenshotDue ? Screenshot.Save(options.ScreenshotPath!) : null;
+            if (screenshotDue) MemProbe.At("after screenshot");
             Raylib.EndDrawing();
             frameTimer.Stop();
 

@@ -31,16 +31,20 @@ public readonly record struct GlyphQuad(float X, float Y, float Width, float Hei
 /// Font atlases at a ladder of pixel sizes per face, so text is drawn from an atlas at most one step larger than
 /// needed and stays sharp at every size. Sizes are rasterized on worker threads when first wanted; until one
 /// is ready the nearest finished size stands in. Atlases are premultiplied, like every texture the renderer draws.
-/// Large sizes hold only the glyphs drawn at them: big text is a title or a bonus of a few letters, and the whole
-/// set at those sizes would take megabytes. A glyph new to such a size has it rasterized again with the glyph added.
+/// Large sizes hold only the glyphs drawn at them, and ASCII up to <see cref="OnlyDrawnFrom"/>: big text is a score,
+/// a button label or a title of a few letters, and the whole set at those sizes would take megabytes. A glyph new to
+/// such a size has it rasterized again with the glyph added; until then the nearest size that holds it stands in.
 /// </summary>
 public sealed class FontAtlases : IDisposable
 {
     /// <summary>Atlas sizes in pixels, about 15 % apart.</summary>
     public static readonly int[] Sizes = [10, 12, 14, 16, 18, 20, 23, 26, 30, 34, 39, 45, 52, 60, 69, 80, 92, 106, 122, 140, 161, 185, 213, 245];
 
-    /// <summary>From this size up, an atlas holds only the glyphs asked for at it.</summary>
-    public const int PartialFrom = 60;
+    /// <summary>From this size up, an atlas holds ASCII and the glyphs asked for at it.</summary>
+    public const int PartialFrom = 30;
+
+    /// <summary>From this size up (titles, bonuses), an atlas holds only the glyphs asked for at it.</summary>
+    public const int OnlyDrawnFrom = 60;
 
     private const int Padding = 2;
 
@@ -132,7 +136,7 @@ public sealed class FontAtlases : IDisposable
             Queue(face, step, null);
             return;
         }
-        var set = wanted[face, step] ??= new bool[GlyphSet.Codepoints.Length];
+        var set = wanted[face, step] ??= Sizes[step] < OnlyDrawnFrom ? AsciiGlyphs(out wantedCount[face, step]) : new bool[GlyphSet.Codepoints.Length];
         foreach (short g in glyphs)
         {
             if (set[g]) continue;
@@ -154,7 +158,7 @@ public sealed class FontAtlases : IDisposable
     private unsafe void Rasterize(int face, int step, bool[]? holds)
     {
         int size = Sizes[step];
-        int[] codepoints = holds is null ? GlyphSet.Codepoints : Subset(holds, out _);
+        int[] codepoints = holds is null ? GlyphSet.Codepoints : Subset(holds);
         var data = faces[face].Data;
         GlyphInfo* glyphs = null;
         Rectangle* recs = null;
@@ -188,10 +192,19 @@ public sealed class FontAtlases : IDisposable
         }
     }
 
-    /// <summary>The codepoints of the glyphs marked in <paramref name="holds"/>.</summary>
-    private static int[] Subset(bool[] holds, out int count)
+    /// <summary>Every printable ASCII glyph marked: digits and English text never wait for a new rasterization.</summary>
+    private static bool[] AsciiGlyphs(out int count)
     {
+        var set = new bool[GlyphSet.Codepoints.Length];
         count = 0;
+        for (char c = ' '; c <= '~'; c++, count++) set[GlyphSet.Index(c)] = true;
+        return set;
+    }
+
+    /// <summary>The codepoints of the glyphs marked in <paramref name="holds"/>.</summary>
+    private static int[] Subset(bool[] holds)
+    {
+        int count = 0;
         foreach (bool h in holds) if (h) count++;
         var codepoints = new int[count];
         for (int g = 0, i = 0; g < holds.Length; g++) if (holds[g]) codepoints[i++] = GlyphSet.Codepoints[g];
