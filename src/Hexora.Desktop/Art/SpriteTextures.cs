@@ -6,12 +6,13 @@ using Raylib_cs;
 namespace Hexora.Desktop.Art;
 
 /// <summary>
-/// The GPU textures of the game's art. Each sprite's SVG is parsed once and rendered on worker threads at the
-/// scale it is seen at (its size in canvas units × the canvas scale, snapped up a little); the main thread only
-/// uploads finished bitmaps. A sprite drawn larger than its texture, or a window resize, asks for a new rendering;
-/// until it arrives the old texture stands in. Mipmaps are rendered only for sprites that are drawn well below their
-/// rendered size; most are always drawn at about that size and never sample one. Broken or missing files are logged
-/// once and drawn as plain shapes.
+/// The GPU textures of the game's art. Each sprite's SVG is parsed once and rendered on worker threads, when it is
+/// first drawn (or prepared for a scene), at the scale it is seen at (its size in canvas units × the canvas scale,
+/// snapped up a little); the main thread only uploads finished bitmaps. A sprite drawn larger than its texture, or a
+/// window resize, asks for a new rendering; until it arrives the old texture stands in. Mipmaps are rendered only for
+/// sprites that are drawn well below their rendered size; most are always drawn at about that size and never sample
+/// one. A texture not drawn for a while is let go; its picture stays to render it again. Broken or missing files are
+/// logged once and drawn as plain shapes.
 /// </summary>
 public sealed class SpriteTextures : IDisposable
 {
@@ -23,6 +24,9 @@ public sealed class SpriteTextures : IDisposable
     /// 2^-1/2): from then on it is rendered with its mipmap chain.
     /// </summary>
     internal const float MipmapsBelow = 0.70710677f;
+
+    /// <summary>A texture not drawn for this many frames (ten seconds at 60 Hz) is let go.</summary>
+    private const int UnusedFrames = 600;
 
     private const int TextureMinFilter = 0x2801;    // GL_TEXTURE_MIN_FILTER
     private const int LinearMipmapNearest = 0x2701; // GL_LINEAR_MIPMAP_NEAREST
@@ -36,6 +40,7 @@ public sealed class SpriteTextures : IDisposable
         public float TextureScale;   // scale of the uploaded texture (0: none yet)
         public float RequestedScale; // the scale wanted now (the latest request)
         public bool WantsMipmaps;    // drawn small enough once to need the chain
+        public int LastDrawn;        // frame number
     }
 
     private readonly Log log;
@@ -46,6 +51,7 @@ public sealed class SpriteTextures : IDisposable
     private Entry[] entries;
     private int outstanding;
     private float baseScale;
+    private int frameNumber;
 
     private readonly Startup.BackgroundWork work;
 
@@ -61,15 +67,16 @@ public sealed class SpriteTextures : IDisposable
     /// <summary>Renderings asked for and not yet uploaded.</summary>
     public int Outstanding => Volatile.Read(ref outstanding);
 
-    /// <summary>Asks for every sprite at the canvas scale: at start, and again after a resize changed it.</summary>
+    /// <summary>The canvas scale, set every frame: after a resize changed it, every sprite in use is asked for again.</summary>
     public void SetCanvasScale(float canvasScale)
     {
         if (!(canvasScale > 0) || MathF.Abs(canvasScale - baseScale) < 1e-4f) return;
         baseScale = canvasScale;
         for (int id = 0; id < entries.Length; id++)
         {
-            if (entries[id].State == State.Failed) continue;
-            entries[id].RequestedScale = 0;
+            ref var e = ref entries[id];
+            if (e.State is State.Failed or State.Unknown) continue;
+            e.RequestedScale = 0;
             Request(id, canvasScale);
         }
     }
@@ -85,6 +92,7 @@ public sealed class SpriteTextures : IDisposable
         if ((uint)id >= (uint)entries.Length) { broken = true; return false; }
         ref var e = ref entries[id];
         if (e.State == State.Failed) { broken = true; return false; }
+        e.LastDrawn = frameNumber;
         if (e.State == State.Unknown || scaleOnScreen > e.RequestedScale) Request(id, scaleOnScreen);
         if (e.TextureScale <= 0) return false;
         if (!e.WantsMipmaps && scaleOnScreen < e.TextureScale * MipmapsBelow)
@@ -96,19 +104,45 @@ public sealed class SpriteTextures : IDisposable
         return true;
     }
 
-    /// <summary>Uploads what the workers finished; called once per frame on the main thread.</summary>
+    /// <summary>Uploads what the workers finished and lets unused textures go; called once per frame on the main thread.</summary>
     public void UploadFinished()
+    {
+        UploadArrived();
+        if (++frameNumber % 60 == 0) ReleaseUnused();
+    }
+
+    private void UploadArrived()
     {
         while (finished.TryDequeue(out var art)) Upload(art);
     }
 
-    /// <summary>Blocks until the given sprites have textures (or failed), for at most <paramref name="timeout"/>.</summary>
+    private void ReleaseUnused()
+    {
+        for (int id = 0; id < entries.Length; id++)
+        {
+            ref var e = ref entries[id];
+            if (e.TextureScale <= 0 || frameNumber - e.LastDrawn < UnusedFrames) continue;
+            Raylib.UnloadTexture(e.Texture);
+            e.Texture = default;
+            e.TextureScale = 0;
+            e.RequestedScale = 0;
+            e.State = State.Unknown;
+        }
+    }
+
+    /// <summary>Asks for the given sprites and blocks until they have textures (or failed), for at most <paramref name="timeout"/>.</summary>
     public void WaitFor(ReadOnlySpan<int> ids, TimeSpan timeout)
     {
+        foreach (int id in ids)
+        {
+            if ((uint)id >= (uint)entries.Length || entries[id].State != State.Unknown || !(baseScale > 0)) continue;
+            entries[id].LastDrawn = frameNumber;
+            Request(id, baseScale);
+        }
         var until = DateTime.UtcNow + timeout;
         while (true)
         {
-            UploadFinished();
+            UploadArrived();
             if (AllSettled(ids) || Outstanding == 0) return;
             var left = until - DateTime.UtcNow;
             if (left <= TimeSpan.Zero) return;
