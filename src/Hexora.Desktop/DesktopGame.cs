@@ -76,15 +76,11 @@ public sealed class DesktopGame(
             if (frame == 1 || loaded is not null) PrepareResources(engine.Display, frame == 1 ? FirstFrameWait : SceneLoadWait);
             if (frame == 1) engine.Log.Debug(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Start-up: art and fonts ready at {ProcessClock.Seconds:F3} s."));
             if (frame == 1 && bench is not null) WaitForAllArt();
-            if (frame == 1 && MemProbe.X("gcfirst")) MemProbe.Collect();
-            if (frame == 1 && MemProbe.X("trim")) MemProbe.Trim();
 
             Raylib.BeginDrawing();
             renderer.Draw(engine.Display);
             bool screenshotDue = options.ScreenshotPath is not null && engine.Time.Time >= options.ScreenshotAfter;
-            if (screenshotDue) MemProbe.At("before screenshot");
             string? screenshotError = screenshotDue ? Screenshot.Save(options.ScreenshotPath!) : null;
-            if (screenshotDue) MemProbe.At("after screenshot");
             Raylib.EndDrawing();
             frameTimer.Stop();
 
@@ -100,8 +96,6 @@ public sealed class DesktopGame(
                 widgets?.OnSceneLoaded();
             }
             widgets?.AfterFrame();
-            if (frame is 1 or 2 or 10 or 60 or 200 or 400 or 1000 or 2000 or 2999 || loaded is not null) MemProbe.At($"frame {frame} {loaded}");
-            if (frame == 10) MemProbe.Experiment();
             pacer.AfterFrame(frameTimer.Elapsed.TotalSeconds);
 
             if (screenshotDue)
@@ -144,7 +138,6 @@ public sealed class DesktopGame(
         var artTime = started.Elapsed;
         var left = wait - artTime;
         fonts.WaitForAll(left > TimeSpan.Zero ? left : TimeSpan.Zero);
-        if (MemProbe.X("trimprep")) MemProbe.Trim();
         engine.Log.Debug(string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"Prepared {spriteScratch.Count} sprites in {artTime.TotalMilliseconds:F0} ms, fonts in {(started.Elapsed - artTime).TotalMilliseconds:F0} ms."));
     }

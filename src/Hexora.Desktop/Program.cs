@@ -31,8 +31,6 @@ public static class Program
     public static int Launch(string[] args, Action<Engine, string> register, Action<Engine> start, Action? warmUp = null)
     {
         ProcessClock.Start();
-        MemProbe.At("main");
-        MemProbe.Early();
         var parsed = OptionsParser.Parse(args);
         foreach (var w in parsed.Warnings) Console.Error.WriteLine(w);
         if (parsed.Options is not { } options)
@@ -148,7 +146,6 @@ public static class Program
             Phase(log, "sound ready");
             engine.MakeCurrent();
             start(engine);
-            MemProbe.At("engine started");
             int code = new DesktopGame(options with { Seed = seed }, engine, window, art, fonts, trace, warming).Run();
             store.Save();
             return code;
@@ -166,9 +163,12 @@ public static class Program
         }
     }
 
-    private static void Phase(Log log, string what) { MemProbe.At(what); Phase0(log, what); }
-    private static void Phase0(Log log, string what) =>
-        log.Debug(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Start-up: {what} at {ProcessClock.Seconds:F3} s."));
+    private static void Phase(Log log, string what)
+    {
+        if (log.MinimumLevel > LogLevel.Debug) return;
+        log.Debug(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"Start-up: {what} at {ProcessClock.Seconds:F3} s, {Environment.WorkingSet / (1024 * 1024)} MB resident."));
+    }
 
     /// <summary>The saved game and the log file. An explicit folder that cannot be used ends the start; the default one falls back to memory.</summary>
     private static (IPreferenceStore Store, FileLogSink? FileLog) OpenDataFolder(DesktopOptions options, Log log)

@@ -23,7 +23,7 @@ public sealed class SpriteTextures : IDisposable
     /// Drawn at less than this fraction of its rendering, a sprite would sample a smaller mipmap level (nearest level,
     /// 2^-1/2): from then on it is rendered with its mipmap chain.
     /// </summary>
-    internal const float MipmapsBelow = 0.70710677f;
+    private const float MipmapsBelow = 0.70710677f;
 
     /// <summary>A texture not drawn for this many frames (ten seconds at 60 Hz) is let go.</summary>
     private const int UnusedFrames = 600;

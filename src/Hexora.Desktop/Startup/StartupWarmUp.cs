@@ -5,9 +5,9 @@ namespace Hexora.Desktop.Startup;
 
 /// <summary>
 /// One worker job of start-up, run while the main thread opens the window: the scene set's own preparation (the
-/// game synthesizes its sound), the rest of the art parsing, and then one full collection. Synthesis and SVG parsing
-/// leave tens of megabytes of scratch buffers and documents behind; collecting them before the textures and fonts
-/// arrive hands that memory back to the system, instead of keeping it committed, and empty, for the whole session.
+/// game synthesizes its sound), the rest of the art parsing, and a full collection after each. Synthesis and SVG
+/// parsing leave tens of megabytes of scratch buffers and documents behind; collecting them before the textures and
+/// fonts arrive hands that memory back to the system, instead of keeping it committed, and empty, for the session.
 /// </summary>
 public sealed class StartupWarmUp
 {
@@ -22,14 +22,12 @@ public sealed class StartupWarmUp
         {
             try
             {
-                state.prepare?.Invoke();
-                MemProbe.At("warm-up prepared");
-                // The synthesis's scratch is gone before parsing piles up its own.
+                // A failure here meets its owner again where the result is needed (a lazy value keeps its
+                // exception), on the thread that reports it; a worker must not take the process down with it.
+                Attempt(state.prepare);
                 Collect();
-                state.pictures.ParseAll();
-                MemProbe.At("warm-up parsed");
+                Attempt(state.pictures.ParseAll);
                 Collect();
-                MemProbe.At("warm-up done");
             }
             finally
             {
@@ -39,8 +37,14 @@ public sealed class StartupWarmUp
         return warmUp;
     }
 
-    /// <summary>Blocks until the warm-up is done, for at most <paramref name="timeout"/>.</summary>
-    public void Wait(TimeSpan timeout) => done.Wait(timeout);
+    /// <summary>True once the warm-up is done; else blocks for at most <paramref name="timeout"/> for it.</summary>
+    public bool Wait(TimeSpan timeout) => done.Wait(timeout);
+
+    private static void Attempt(Action? step)
+    {
+        try { step?.Invoke(); }
+        catch (Exception e) when (e is not OutOfMemoryException) { }
+    }
 
     private static void Collect()
     {
