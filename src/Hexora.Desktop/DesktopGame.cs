@@ -19,7 +19,8 @@ namespace Hexora.Desktop;
 /// window (full-screen toggle, focus as the app going to the background, screenshots, the bench, the trace).
 /// </summary>
 public sealed class DesktopGame(
-    DesktopOptions options, Engine engine, GameWindow window, SpriteTextures art, FontAtlases fonts, TraceWriter? trace)
+    DesktopOptions options, Engine engine, GameWindow window, SpriteTextures art, FontAtlases fonts, TraceWriter? trace,
+    StartupWarmUp? warming = null)
 {
     private static readonly TimeSpan FirstFrameWait = TimeSpan.FromSeconds(2);
     private static readonly TimeSpan SceneLoadWait = TimeSpan.FromMilliseconds(250);
@@ -65,6 +66,8 @@ public sealed class DesktopGame(
             engine.RunFrame(dt, input);
             long engineTicks = Stopwatch.GetTimestamp() - engineStart;
 
+            // The first frame's textures and fonts move in once start-up's garbage is gone.
+            if (frame == 1) warming?.Wait(FirstFrameWait);
             art.SetCanvasScale(engine.CanvasScale);
             art.UploadFinished();
             fonts.UploadFinished();
@@ -131,7 +134,7 @@ public sealed class DesktopGame(
         foreach (ref readonly var c in list.Commands)
         {
             if (c.Kind is DrawKind.Quad or DrawKind.RadialQuad && c.SpriteId >= 0) spriteScratch.Add(c.SpriteId);
-            else if (c.Kind == DrawKind.Text && c.Text is not null && c.PixelSize > 0.5f) fonts.Prepare(c.Text.FontId, c.PixelSize);
+            else if (c.Kind == DrawKind.Text && c.Text is not null && c.PixelSize > 0.5f) fonts.Prepare(c.Text, c.PixelSize);
         }
         var started = Stopwatch.StartNew();
         art.WaitFor(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(spriteScratch), wait);

@@ -20,10 +20,15 @@ namespace Hexora.Desktop;
 /// </summary>
 public static class Program
 {
-    public static int Main(string[] args) => Launch(args, HexoraGame.Register, HexoraGame.Start);
+    // The game's sound is synthesized on a worker while the window opens, rather than when the menu first needs it.
+    public static int Main(string[] args) =>
+        Launch(args, HexoraGame.Register, HexoraGame.Start, warmUp: () => GC.KeepAlive(Hexora.UI.Sound.SoundLibrary.Shared));
 
-    /// <summary>Runs the window with any scene set (the game's, or a tool's own) registered and started by the two callbacks.</summary>
-    public static int Launch(string[] args, Action<Engine, string> register, Action<Engine> start)
+    /// <summary>
+    /// Runs the window with any scene set (the game's, or a tool's own) registered and started by the two callbacks;
+    /// <paramref name="warmUp"/>, if given, runs on a worker thread while the window opens.
+    /// </summary>
+    public static int Launch(string[] args, Action<Engine, string> register, Action<Engine> start, Action? warmUp = null)
     {
         ProcessClock.Start();
         var parsed = OptionsParser.Parse(args);
@@ -53,7 +58,7 @@ public static class Program
         Log? log = null;
         try
         {
-            return Run(options, register, start, out log);
+            return Run(options, register, start, warmUp, out log);
         }
         catch (StartupException e)
         {
@@ -69,7 +74,7 @@ public static class Program
         }
     }
 
-    private static int Run(DesktopOptions options, Action<Engine, string> register, Action<Engine> start, out Log log)
+    private static int Run(DesktopOptions options, Action<Engine, string> register, Action<Engine> start, Action? warmUp, out Log log)
     {
         var terminalLevel = options.Debug ? LogLevel.Debug : LogLevel.Warning;
         log = new Log(new LevelFilterSink(new StandardErrorLogSink(), terminalLevel));
@@ -88,7 +93,8 @@ public static class Program
         {
             var pictures = new SvgPictures(ArtCatalogue.ArtFolder(assetsRoot), work);
             pictures.StartParsing();
-            return RunWithArt(options, register, start, log, assetsRoot, trace, store, pictures, work);
+            var warming = StartupWarmUp.Begin(work, pictures, warmUp);
+            return RunWithArt(options, register, start, log, assetsRoot, trace, store, pictures, work, warming);
         }
         finally
         {
@@ -97,7 +103,8 @@ public static class Program
     }
 
     private static int RunWithArt(DesktopOptions options, Action<Engine, string> register, Action<Engine> start, Log log,
-        string assetsRoot, TraceWriter? trace, IPreferenceStore store, SvgPictures pictures, BackgroundWork work)
+        string assetsRoot, TraceWriter? trace, IPreferenceStore store, SvgPictures pictures, BackgroundWork work,
+        StartupWarmUp warming)
     {
 
         var (bold, regular) = FontLocator.Locate(options.FontPath, log);
@@ -139,7 +146,7 @@ public static class Program
             Phase(log, "sound ready");
             engine.MakeCurrent();
             start(engine);
-            int code = new DesktopGame(options with { Seed = seed }, engine, window, art, fonts, trace).Run();
+            int code = new DesktopGame(options with { Seed = seed }, engine, window, art, fonts, trace, warming).Run();
             store.Save();
             return code;
         }
@@ -156,8 +163,12 @@ public static class Program
         }
     }
 
-    private static void Phase(Log log, string what) =>
-        log.Debug(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Start-up: {what} at {ProcessClock.Seconds:F3} s."));
+    private static void Phase(Log log, string what)
+    {
+        if (log.MinimumLevel > LogLevel.Debug) return;
+        log.Debug(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"Start-up: {what} at {ProcessClock.Seconds:F3} s, {Environment.WorkingSet / (1024 * 1024)} MB resident."));
+    }
 
     /// <summary>The saved game and the log file. An explicit folder that cannot be used ends the start; the default one falls back to memory.</summary>
     private static (IPreferenceStore Store, FileLogSink? FileLog) OpenDataFolder(DesktopOptions options, Log log)

@@ -6,18 +6,27 @@ using Raylib_cs;
 namespace Hexora.Desktop.Art;
 
 /// <summary>
-/// The GPU textures of the game's art. Each sprite's SVG is parsed once and rendered on worker threads at the
-/// scale it is seen at (its size in canvas units × the canvas scale × a little headroom); the main thread only
-/// uploads finished bitmaps. A sprite drawn larger than its texture, or a window resize, asks for a new rendering;
-/// until it arrives the old texture stands in. Broken or missing files are logged once and drawn as plain shapes.
+/// The GPU textures of the game's art. Each sprite's SVG is parsed once and rendered on worker threads, when it is
+/// first drawn (or prepared for a scene), at the scale it is seen at (its size in canvas units × the canvas scale,
+/// snapped up a little); the main thread only uploads finished bitmaps. A sprite drawn larger than its texture, or a
+/// window resize, asks for a new rendering; until it arrives the old texture stands in. Mipmaps are rendered only for
+/// sprites that are drawn well below their rendered size; most are always drawn at about that size and never sample
+/// one. A texture not drawn for a while is let go; its picture stays to render it again. Broken or missing files are
+/// logged once and drawn as plain shapes.
 /// </summary>
 public sealed class SpriteTextures : IDisposable
 {
-    /// <summary>Rendered this much larger than needed, so small scale tweens do not ask for a new rendering.</summary>
-    public const float Headroom = 1.15f;
-
     /// <summary>Render scales snap up to steps of 2^(1/8), so a slowly growing sprite is re-rendered rarely.</summary>
     private const float ScaleStep = 1.0905077f;
+
+    /// <summary>
+    /// Drawn at less than this fraction of its rendering, a sprite would sample a smaller mipmap level (nearest level,
+    /// 2^-1/2): from then on it is rendered with its mipmap chain.
+    /// </summary>
+    private const float MipmapsBelow = 0.70710677f;
+
+    /// <summary>A texture not drawn for this many frames (ten seconds at 60 Hz) is let go.</summary>
+    private const int UnusedFrames = 600;
 
     private const int TextureMinFilter = 0x2801;    // GL_TEXTURE_MIN_FILTER
     private const int LinearMipmapNearest = 0x2701; // GL_LINEAR_MIPMAP_NEAREST
@@ -30,6 +39,8 @@ public sealed class SpriteTextures : IDisposable
         public Texture2D Texture;
         public float TextureScale;   // scale of the uploaded texture (0: none yet)
         public float RequestedScale; // the scale wanted now (the latest request)
+        public bool WantsMipmaps;    // drawn small enough once to need the chain
+        public int LastDrawn;        // frame number
     }
 
     private readonly Log log;
@@ -40,6 +51,7 @@ public sealed class SpriteTextures : IDisposable
     private Entry[] entries;
     private int outstanding;
     private float baseScale;
+    private int frameNumber;
 
     private readonly Startup.BackgroundWork work;
 
@@ -55,15 +67,16 @@ public sealed class SpriteTextures : IDisposable
     /// <summary>Renderings asked for and not yet uploaded.</summary>
     public int Outstanding => Volatile.Read(ref outstanding);
 
-    /// <summary>Asks for every sprite at the canvas scale: at start, and again after a resize changed it.</summary>
+    /// <summary>The canvas scale, set every frame: after a resize changed it, every sprite in use is asked for again.</summary>
     public void SetCanvasScale(float canvasScale)
     {
         if (!(canvasScale > 0) || MathF.Abs(canvasScale - baseScale) < 1e-4f) return;
         baseScale = canvasScale;
         for (int id = 0; id < entries.Length; id++)
         {
-            if (entries[id].State == State.Failed) continue;
-            entries[id].RequestedScale = 0;
+            ref var e = ref entries[id];
+            if (e.State is State.Failed or State.Unknown) continue;
+            e.RequestedScale = 0;
             Request(id, canvasScale);
         }
     }
@@ -79,25 +92,57 @@ public sealed class SpriteTextures : IDisposable
         if ((uint)id >= (uint)entries.Length) { broken = true; return false; }
         ref var e = ref entries[id];
         if (e.State == State.Failed) { broken = true; return false; }
+        e.LastDrawn = frameNumber;
         if (e.State == State.Unknown || scaleOnScreen > e.RequestedScale) Request(id, scaleOnScreen);
         if (e.TextureScale <= 0) return false;
+        if (!e.WantsMipmaps && scaleOnScreen < e.TextureScale * MipmapsBelow)
+        {
+            e.WantsMipmaps = true;
+            Request(id, e.RequestedScale, again: true);
+        }
         texture = e.Texture;
         return true;
     }
 
-    /// <summary>Uploads what the workers finished; called once per frame on the main thread.</summary>
+    /// <summary>Uploads what the workers finished and lets unused textures go; called once per frame on the main thread.</summary>
     public void UploadFinished()
+    {
+        UploadArrived();
+        if (++frameNumber % 60 == 0) ReleaseUnused();
+    }
+
+    private void UploadArrived()
     {
         while (finished.TryDequeue(out var art)) Upload(art);
     }
 
-    /// <summary>Blocks until the given sprites have textures (or failed), for at most <paramref name="timeout"/>.</summary>
+    private void ReleaseUnused()
+    {
+        for (int id = 0; id < entries.Length; id++)
+        {
+            ref var e = ref entries[id];
+            if (e.TextureScale <= 0 || frameNumber - e.LastDrawn < UnusedFrames) continue;
+            Raylib.UnloadTexture(e.Texture);
+            e.Texture = default;
+            e.TextureScale = 0;
+            e.RequestedScale = 0;
+            e.State = State.Unknown;
+        }
+    }
+
+    /// <summary>Asks for the given sprites and blocks until they have textures (or failed), for at most <paramref name="timeout"/>.</summary>
     public void WaitFor(ReadOnlySpan<int> ids, TimeSpan timeout)
     {
+        foreach (int id in ids)
+        {
+            if ((uint)id >= (uint)entries.Length || entries[id].State != State.Unknown || !(baseScale > 0)) continue;
+            entries[id].LastDrawn = frameNumber;
+            Request(id, baseScale);
+        }
         var until = DateTime.UtcNow + timeout;
         while (true)
         {
-            UploadFinished();
+            UploadArrived();
             if (AllSettled(ids) || Outstanding == 0) return;
             var left = until - DateTime.UtcNow;
             if (left <= TimeSpan.Zero) return;
@@ -116,15 +161,15 @@ public sealed class SpriteTextures : IDisposable
         return true;
     }
 
-    private void Request(int id, float scale)
+    private void Request(int id, float scale, bool again = false)
     {
         ref var e = ref entries[id];
-        float snapped = Snap(scale * Headroom);
-        if (snapped <= e.RequestedScale) return;
-        e.RequestedScale = snapped;
+        float snapped = Snap(scale);
+        if (snapped <= e.RequestedScale && !again) return;
+        e.RequestedScale = MathF.Max(snapped, e.RequestedScale);
         if (e.State == State.Unknown) e.State = State.Loading;
         Interlocked.Increment(ref outstanding);
-        work.Queue(static j => j.Run(), new RenderJob(this, id, snapped));
+        work.Queue(static j => j.Run(), new RenderJob(this, id, e.RequestedScale, e.WantsMipmaps));
     }
 
     /// <summary>The scale rounded up to the next step, so nearby requests share one rendering.</summary>
@@ -137,7 +182,7 @@ public sealed class SpriteTextures : IDisposable
 
     private string FilePath(int id) => pictures.PathOf(sprites.ById(id).Name);
 
-    private sealed class RenderJob(SpriteTextures owner, int id, float scale)
+    private sealed class RenderJob(SpriteTextures owner, int id, float scale, bool mipmapped)
     {
         public void Run()
         {
@@ -147,17 +192,17 @@ public sealed class SpriteTextures : IDisposable
                 var picture = owner.pictures.Get(owner.sprites.ById(id).Name, out string? error);
                 if (picture is null)
                 {
-                    result = new RasterizedArt(id, scale, null, error);
+                    result = new RasterizedArt(id, scale, mipmapped, null, error);
                 }
                 else
                 {
                     var (w, h) = SvgRasterizer.PixelSize(owner.sprites.ById(id).NativeSize, scale);
-                    result = new RasterizedArt(id, scale, SvgRasterizer.RenderMipChain(picture, w, h), null);
+                    result = new RasterizedArt(id, scale, mipmapped, SvgRasterizer.RenderMipChain(picture, w, h, mipmapped), null);
                 }
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
-                result = new RasterizedArt(id, scale, null, e.Message.TrimEnd('.'));
+                result = new RasterizedArt(id, scale, mipmapped, null, e.Message.TrimEnd('.'));
             }
             owner.finished.Enqueue(result);
             owner.arrived.Set();
@@ -177,7 +222,7 @@ public sealed class SpriteTextures : IDisposable
             return;
         }
         // Only the rendering wanted now replaces a texture; older ones serve only while there is none.
-        if (e.TextureScale > 0 && art.Scale != e.RequestedScale) return;
+        if (e.TextureScale > 0 && (art.Scale != e.RequestedScale || art.Mipmapped != e.WantsMipmaps)) return;
 
         var image = new Raylib_cs.Image
         {
@@ -199,7 +244,7 @@ public sealed class SpriteTextures : IDisposable
         // Bilinear within the nearest level: blending two levels (trilinear) costs a software rasterizer dearly
         // for no visible gain, since most sprites are drawn at about their rendered size.
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        Rlgl.TextureParameters(texture.Id, TextureMinFilter, LinearMipmapNearest);
+        if (pixels.Levels > 1) Rlgl.TextureParameters(texture.Id, TextureMinFilter, LinearMipmapNearest);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         if (e.TextureScale > 0) Raylib.UnloadTexture(e.Texture);
         e.Texture = texture;
@@ -207,7 +252,7 @@ public sealed class SpriteTextures : IDisposable
         e.State = State.Ready;
         if (log.MinimumLevel <= LogLevel.Debug)
             log.Debug(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                $"Art \"{sprites.ById(art.SpriteId).Name}\" at {pixels.Width}x{pixels.Height} uploaded in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:F1} ms."));
+                $"Art \"{sprites.ById(art.SpriteId).Name}\" at {pixels.Width}x{pixels.Height} ({pixels.Levels} levels) uploaded in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:F1} ms."));
     }
 
     /// <summary>A sprite's own size in canvas units.</summary>

@@ -56,6 +56,12 @@ public sealed class SvgPictures
         }, (all, cursor, parsers, work));
     }
 
+    /// <summary>Returns once every file is parsed, parsing on this thread whatever no worker has started yet.</summary>
+    public void ParseAll()
+    {
+        foreach (var picture in pictures.Values) _ = picture.Value;
+    }
+
     /// <summary>The picture (parsing it now if no worker has yet), or null with the reason it cannot be drawn.</summary>
     public SKPicture? Get(string name, out string? error)
     {

@@ -4,18 +4,18 @@ using Svg.Skia;
 namespace Hexora.Desktop.Art;
 
 /// <summary>
-/// A picture rendered to premultiplied RGBA pixels with its whole mipmap chain, ready to upload (the receiver
+/// A picture rendered to premultiplied RGBA pixels, with or without its mipmap chain, ready to upload (the receiver
 /// frees it), or the reason it could not be rendered.
 /// </summary>
-public sealed record RasterizedArt(int SpriteId, float Scale, MipChain? Pixels, string? Error);
+public sealed record RasterizedArt(int SpriteId, float Scale, bool Mipmapped, MipChain? Pixels, string? Error);
 
 /// <summary>
-/// RGBA8 pixels of every mipmap level, largest first and back to back in native memory, the layout the GPU upload
-/// expects: each level half the size of the one before (rounded down, at least 1), down to 1 × 1.
+/// RGBA8 pixels of one image or of every mipmap level, largest first and back to back in native memory, the layout
+/// the GPU upload expects: each level half the size of the one before (rounded down, at least 1), down to 1 × 1.
 /// </summary>
 public sealed unsafe class MipChain : IDisposable
 {
-    public MipChain(int width, int height)
+    public MipChain(int width, int height, bool mipmapped = true)
     {
         Width = width;
         Height = height;
@@ -24,10 +24,10 @@ public sealed unsafe class MipChain : IDisposable
         {
             bytes += (long)w * h * 4;
             Levels++;
-            if (w == 1 && h == 1) break;
+            if ((w == 1 && h == 1) || !mipmapped) break;
         }
         Bytes = bytes;
-        Data = (byte*)System.Runtime.InteropServices.NativeMemory.AllocZeroed((nuint)bytes);
+        Data = (byte*)PixelMemory.Allocate(bytes);
     }
 
     public int Width { get; }
@@ -53,7 +53,7 @@ public sealed unsafe class MipChain : IDisposable
     public void Dispose()
     {
         if (Data == null) return;
-        System.Runtime.InteropServices.NativeMemory.Free(Data);
+        PixelMemory.Free(Data, Bytes);
         Data = null;
     }
 }
@@ -104,12 +104,13 @@ public static class SvgRasterizer
     }
 
     /// <summary>
-    /// Renders every mipmap level from the vector picture itself, so small levels are as crisp as large ones and
-    /// the main thread never has to derive them on the GPU (slow on a software rasterizer).
+    /// Renders the picture, and with <paramref name="mipmapped"/> every mipmap level too, from the vector picture
+    /// itself, so small levels are as crisp as large ones and the main thread never has to derive them on the GPU
+    /// (slow on a software rasterizer).
     /// </summary>
-    public static unsafe MipChain RenderMipChain(SKPicture picture, int width, int height)
+    public static unsafe MipChain RenderMipChain(SKPicture picture, int width, int height, bool mipmapped = true)
     {
-        var chain = new MipChain(width, height);
+        var chain = new MipChain(width, height, mipmapped);
         try
         {
             for (int i = 0; i < chain.Levels; i++)

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using Hexora.Platform.Diagnostics;
+using Hexora.Platform.Rendering;
 using Raylib_cs;
 
 namespace Hexora.Desktop.Fonts;
@@ -11,6 +12,17 @@ public sealed class FontAtlas
     public required Texture2D Texture { get; init; }
     /// <summary>Per glyph: x, y, width, height in the texture, then the bitmap's offset from the pen (pixels at <see cref="PixelSize"/>).</summary>
     public required GlyphQuad[] Glyphs { get; init; }
+    /// <summary>Which glyphs the atlas holds; null when it holds the whole set.</summary>
+    public bool[]? Holds { get; init; }
+    /// <summary>How many glyphs it holds.</summary>
+    public required int Count { get; init; }
+
+    public bool HoldsAll(ReadOnlySpan<short> glyphs)
+    {
+        if (Holds is null) return true;
+        foreach (short g in glyphs) if (!Holds[g]) return false;
+        return true;
+    }
 }
 
 public readonly record struct GlyphQuad(float X, float Y, float Width, float Height, float OffsetX, float OffsetY);
@@ -19,20 +31,31 @@ public readonly record struct GlyphQuad(float X, float Y, float Width, float Hei
 /// Font atlases at a ladder of pixel sizes per face, so text is drawn from an atlas at most one step larger than
 /// needed and stays sharp at every size. Sizes are rasterized on worker threads when first wanted; until one
 /// is ready the nearest finished size stands in. Atlases are premultiplied, like every texture the renderer draws.
+/// Large sizes hold only the glyphs drawn at them, and ASCII up to <see cref="OnlyDrawnFrom"/>: big text is a score,
+/// a button label or a title of a few letters, and the whole set at those sizes would take megabytes. A glyph new to
+/// such a size has it rasterized again with the glyph added; until then the nearest size that holds it stands in.
 /// </summary>
 public sealed class FontAtlases : IDisposable
 {
     /// <summary>Atlas sizes in pixels, about 15 % apart.</summary>
     public static readonly int[] Sizes = [10, 12, 14, 16, 18, 20, 23, 26, 30, 34, 39, 45, 52, 60, 69, 80, 92, 106, 122, 140, 161, 185, 213, 245];
 
+    /// <summary>From this size up, an atlas holds ASCII and the glyphs asked for at it.</summary>
+    public const int PartialFrom = 30;
+
+    /// <summary>From this size up (titles, bonuses), an atlas holds only the glyphs asked for at it.</summary>
+    public const int OnlyDrawnFrom = 60;
+
     private const int Padding = 2;
 
-    private sealed record Pending(int Face, int Step, Image Atlas, GlyphQuad[] Glyphs);
+    private sealed record Pending(int Face, int Step, Image Atlas, GlyphQuad[] Glyphs, bool[]? Holds, int Count);
 
     private readonly FontFace[] faces;
     private readonly Log log;
     private readonly FontAtlas?[,] atlases;
     private readonly bool[,] requested;
+    private readonly bool[]?[,] wanted;      // partial sizes: the glyphs asked for so far
+    private readonly int[,] wantedCount, queuedCount;
     private readonly ConcurrentQueue<Pending> finished = new();
     private readonly AutoResetEvent arrived = new(false);
     private int outstanding;
@@ -46,6 +69,9 @@ public sealed class FontAtlases : IDisposable
         this.log = log;
         atlases = new FontAtlas?[faces.Length, Sizes.Length];
         requested = new bool[faces.Length, Sizes.Length];
+        wanted = new bool[]?[faces.Length, Sizes.Length];
+        wantedCount = new int[faces.Length, Sizes.Length];
+        queuedCount = new int[faces.Length, Sizes.Length];
     }
 
     public int Outstanding => Volatile.Read(ref outstanding);
@@ -59,27 +85,28 @@ public sealed class FontAtlases : IDisposable
         return Sizes.Length - 1;
     }
 
-    /// <summary>The atlas to draw <paramref name="fontId"/> at <paramref name="pixelSize"/>; asks for the right one if missing.</summary>
-    public FontAtlas? Get(int fontId, float pixelSize)
+    /// <summary>
+    /// The atlas to draw <paramref name="glyphs"/> of <paramref name="fontId"/> at <paramref name="pixelSize"/> with;
+    /// asks for the right one if it is missing or lacks some of them.
+    /// </summary>
+    public FontAtlas? Get(int fontId, float pixelSize, ReadOnlySpan<short> glyphs)
     {
         int face = fontId == 1 ? 1 : 0;
         int step = StepFor(pixelSize);
+        Request(face, step, glyphs);
         var exact = atlases[face, step];
-        if (exact is not null) return exact;
-        Request(face, step);
-        // Nearest finished step, preferring larger ones (downscaling blurs less than upscaling).
+        if (exact is not null && exact.HoldsAll(glyphs)) return exact;
+        // Nearest finished step that holds them, preferring larger ones (downscaling blurs less than upscaling).
         for (int d = 1; d < Sizes.Length; d++)
         {
-            if (step + d < Sizes.Length && atlases[face, step + d] is { } up) return up;
-            if (step - d >= 0 && atlases[face, step - d] is { } down) return down;
+            if (step + d < Sizes.Length && atlases[face, step + d] is { } up && up.HoldsAll(glyphs)) return up;
+            if (step - d >= 0 && atlases[face, step - d] is { } down && down.HoldsAll(glyphs)) return down;
         }
         return null;
     }
 
-    /// <summary>Makes sure the atlas for the size exists soon (used to prepare the first frame).</summary>
-    public void Prepare(int fontId, float pixelSize) => Request(fontId == 1 ? 1 : 0, StepFor(pixelSize));
-
-    public bool Has(int fontId, float pixelSize) => atlases[fontId == 1 ? 1 : 0, StepFor(pixelSize)] is not null;
+    /// <summary>Makes sure the atlas for the run's size, with its glyphs, exists soon (used to prepare a frame).</summary>
+    public void Prepare(TextRun run, float pixelSize) => Request(run.FontId == 1 ? 1 : 0, StepFor(pixelSize), GlyphSet.Encode(run));
 
     public void UploadFinished()
     {
@@ -100,19 +127,38 @@ public sealed class FontAtlases : IDisposable
         }
     }
 
-    private void Request(int face, int step)
+    private void Request(int face, int step, ReadOnlySpan<short> glyphs)
     {
-        if (requested[face, step]) return;
-        requested[face, step] = true;
+        if (Sizes[step] < PartialFrom)
+        {
+            if (requested[face, step]) return;
+            requested[face, step] = true;
+            Queue(face, step, null);
+            return;
+        }
+        var set = wanted[face, step] ??= Sizes[step] < OnlyDrawnFrom ? AsciiGlyphs(out wantedCount[face, step]) : new bool[GlyphSet.Codepoints.Length];
+        foreach (short g in glyphs)
+        {
+            if (set[g]) continue;
+            set[g] = true;
+            wantedCount[face, step]++;
+        }
+        if (wantedCount[face, step] == queuedCount[face, step]) return;
+        queuedCount[face, step] = wantedCount[face, step];
+        Queue(face, step, (bool[])set.Clone());
+    }
+
+    private void Queue(int face, int step, bool[]? holds)
+    {
         Interlocked.Increment(ref outstanding);
-        work.Queue(static j => j.Owner.Rasterize(j.Face, j.Step), (Owner: this, Face: face, Step: step));
+        work.Queue(static j => j.Owner.Rasterize(j.Face, j.Step, j.Holds), (Owner: this, Face: face, Step: step, Holds: holds));
     }
 
     /// <summary>Worker thread: glyph bitmaps and their packing, all on the CPU (no GL calls here).</summary>
-    private unsafe void Rasterize(int face, int step)
+    private unsafe void Rasterize(int face, int step, bool[]? holds)
     {
         int size = Sizes[step];
-        var codepoints = GlyphSet.Codepoints;
+        int[] codepoints = holds is null ? GlyphSet.Codepoints : Subset(holds);
         var data = faces[face].Data;
         GlyphInfo* glyphs = null;
         Rectangle* recs = null;
@@ -124,17 +170,19 @@ public sealed class FontAtlases : IDisposable
                 glyphs = Raylib.LoadFontData(file, data.Length, size, cps, codepoints.Length, FontType.Default);
                 if (glyphs == null) throw new InvalidDataException("the rasterizer could not read the font");
                 var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, Padding, 1);
-                var quads = new GlyphQuad[codepoints.Length];
-                for (int i = 0; i < quads.Length; i++)
-                    quads[i] = new GlyphQuad(recs[i].X, recs[i].Y, recs[i].Width, recs[i].Height, glyphs[i].OffsetX, glyphs[i].OffsetY);
+                // Quads are kept by glyph set index, whichever glyphs the atlas holds.
+                var quads = new GlyphQuad[GlyphSet.Codepoints.Length];
+                for (int i = 0; i < codepoints.Length; i++)
+                    quads[GlyphSet.Index((char)codepoints[i])] =
+                        new GlyphQuad(recs[i].X, recs[i].Y, recs[i].Width, recs[i].Height, glyphs[i].OffsetX, glyphs[i].OffsetY);
                 Premultiply(atlas);
-                finished.Enqueue(new Pending(face, step, atlas, quads));
+                finished.Enqueue(new Pending(face, step, atlas, quads, holds, codepoints.Length));
             }
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             log.Warning($"Cannot rasterize the font {faces[face].Path} at {size} px: {e.Message}");
-            finished.Enqueue(new Pending(face, step, default, []));
+            finished.Enqueue(new Pending(face, step, default, [], holds, 0));
         }
         finally
         {
@@ -142,6 +190,25 @@ public sealed class FontAtlases : IDisposable
             if (recs != null) Raylib.MemFree(recs);
             arrived.Set();
         }
+    }
+
+    /// <summary>Every printable ASCII glyph marked: digits and English text never wait for a new rasterization.</summary>
+    private static bool[] AsciiGlyphs(out int count)
+    {
+        var set = new bool[GlyphSet.Codepoints.Length];
+        count = 0;
+        for (char c = ' '; c <= '~'; c++, count++) set[GlyphSet.Index(c)] = true;
+        return set;
+    }
+
+    /// <summary>The codepoints of the glyphs marked in <paramref name="holds"/>.</summary>
+    private static int[] Subset(bool[] holds)
+    {
+        int count = 0;
+        foreach (bool h in holds) if (h) count++;
+        var codepoints = new int[count];
+        for (int g = 0, i = 0; g < holds.Length; g++) if (holds[g]) codepoints[i++] = GlyphSet.Codepoints[g];
+        return codepoints;
     }
 
     /// <summary>The rasterizer writes white with coverage in alpha; the renderer blends premultiplied, so grey = alpha.</summary>
@@ -157,6 +224,12 @@ public sealed class FontAtlases : IDisposable
     {
         Interlocked.Decrement(ref outstanding);
         if (p.Glyphs.Length == 0) return;
+        // Renderings of a partial size may finish out of order: only one holding more replaces the atlas.
+        if (atlases[p.Face, p.Step] is { } current && current.Count >= p.Count)
+        {
+            Raylib.UnloadImage(p.Atlas);
+            return;
+        }
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
         var texture = Raylib.LoadTextureFromImage(p.Atlas);
         Raylib.UnloadImage(p.Atlas);
@@ -166,10 +239,11 @@ public sealed class FontAtlases : IDisposable
             return;
         }
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        atlases[p.Face, p.Step] = new FontAtlas { PixelSize = Sizes[p.Step], Texture = texture, Glyphs = p.Glyphs };
+        if (atlases[p.Face, p.Step] is { } old) Raylib.UnloadTexture(old.Texture);
+        atlases[p.Face, p.Step] = new FontAtlas { PixelSize = Sizes[p.Step], Texture = texture, Glyphs = p.Glyphs, Holds = p.Holds, Count = p.Count };
         if (log.MinimumLevel <= LogLevel.Debug)
             log.Debug(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                $"Font atlas {(p.Face == 0 ? "bold" : "regular")} {Sizes[p.Step]} px ({texture.Width}x{texture.Height}) uploaded in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:F1} ms."));
+                $"Font atlas {(p.Face == 0 ? "bold" : "regular")} {Sizes[p.Step]} px, {p.Count} glyphs ({texture.Width}x{texture.Height}) uploaded in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:F1} ms."));
     }
 
     public void Dispose()

@@ -1,3 +1,5 @@
+using Hexora.Platform.Rendering;
+
 namespace Hexora.Desktop.Fonts;
 
 /// <summary>
@@ -17,6 +19,17 @@ public static class GlyphSet
     public static int Index(char c) => c < IndexOf.Length && IndexOf[c] >= 0 ? IndexOf[c] : FallbackIndex;
 
     public static bool Contains(int codepoint) => codepoint >= 0 && codepoint < IndexOf.Length && IndexOf[codepoint] >= 0;
+
+    /// <summary>The run's characters as glyph indices, kept on the run so each text is encoded once.</summary>
+    public static short[] Encode(TextRun run)
+    {
+        if (run.BackendCache is short[] cached) return cached;
+        var text = run.Text;
+        var glyphs = new short[text.Length];
+        for (int i = 0; i < text.Length; i++) glyphs[i] = (short)Index(text[i]);
+        run.BackendCache = glyphs;
+        return glyphs;
+    }
 
     private static int[] Build()
     {

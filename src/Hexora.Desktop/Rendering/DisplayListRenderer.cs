@@ -148,9 +148,9 @@ public sealed class DisplayListRenderer
     {
         var run = c.Text;
         if (run is null || run.Text.Length == 0 || !(c.PixelSize > 0.5f)) return;
-        var atlas = fonts.Get(run.FontId, c.PixelSize);
+        var glyphs = GlyphSet.Encode(run);
+        var atlas = fonts.Get(run.FontId, c.PixelSize, glyphs);
         if (atlas is null) return;
-        var glyphs = run.BackendCache as short[] ?? Encode(run);
         var face = fonts.Face(run.FontId);
         float size = c.PixelSize;
         float k = size / atlas.PixelSize;
@@ -182,16 +182,6 @@ public sealed class DisplayListRenderer
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
-    }
-
-    /// <summary>The run's characters as atlas glyph indices, kept on the run so each text is encoded once.</summary>
-    private static short[] Encode(TextRun run)
-    {
-        var text = run.Text;
-        var glyphs = new short[text.Length];
-        for (int i = 0; i < text.Length; i++) glyphs[i] = (short)GlyphSet.Index(text[i]);
-        run.BackendCache = glyphs;
-        return glyphs;
     }
 
     private static byte Channel(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);

@@ -76,6 +76,35 @@ public sealed class SvgRasterizerTests : IDisposable
         Assert.Equal(snapped, SpriteTextures.Snap(snapped), 4);
     }
 
+    [Theory]
+    [InlineData(4, 2, true, 3, 11)]     // 4x2, 2x1, 1x1
+    [InlineData(5, 3, true, 3, 18)]     // 5x3, 2x1, 1x1
+    [InlineData(1, 6, true, 3, 10)]     // 1x6, 1x3, 1x1
+    [InlineData(5, 3, false, 1, 15)]    // the image alone
+    public void A_chain_holds_every_level_back_to_back_or_only_the_image(int w, int h, bool mipmapped, int levels, int pixels)
+    {
+        using var chain = new MipChain(w, h, mipmapped);
+        Assert.Equal((levels, pixels * 4L), (chain.Levels, chain.Bytes));
+        var (lw, lh, offset) = chain.Level(levels - 1);
+        Assert.Equal(chain.Bytes, offset + lw * lh * 4L);
+    }
+
+    [Fact]
+    public unsafe void A_picture_renders_into_its_chain_at_every_level()
+    {
+        var picture = SvgRasterizer.LoadPicture(Write("square.svg", """<svg xmlns="http://www.w3.org/2000/svg" width="8" height="8" viewBox="0 0 8 8"><rect width="8" height="8" fill="#0000ff"/></svg>"""));
+        foreach (bool mipmapped in new[] { true, false })
+        {
+            using var chain = SvgRasterizer.RenderMipChain(picture, 8, 4, mipmapped);
+            for (int level = 0; level < chain.Levels; level++)
+            {
+                var (w, h, offset) = chain.Level(level);
+                byte* centre = chain.Data + offset + ((h / 2) * w + w / 2) * 4;
+                Assert.Equal((0, 0, 255, 255), (centre[0], centre[1], centre[2], centre[3]));
+            }
+        }
+    }
+
     private string Write(string name, string content)
     {
         string path = Path.Combine(folder, name);
