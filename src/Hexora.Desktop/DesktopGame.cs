@@ -93,7 +93,12 @@ public sealed class DesktopGame(
             });
             if (loaded is not null)
             {
-                trace?.Write("scene_loaded", new Dictionary<string, object?> { ["name"] = loaded });
+                if (trace is not null)
+                {
+                    var fields = MemoryFigures.Snapshot(art, fonts);
+                    fields["name"] = loaded;
+                    trace.Write("scene_loaded", fields);
+                }
                 widgets?.OnSceneLoaded();
                 board?.OnSceneLoaded();
             }
@@ -123,7 +128,12 @@ public sealed class DesktopGame(
                 }
             }
         }
-        trace?.Write("exit", new Dictionary<string, object?> { ["reason"] = engine.Lifetime.QuitRequested ? "quit" : "window closed" });
+        if (trace is not null)
+        {
+            var fields = MemoryFigures.Snapshot(art, fonts);
+            fields["reason"] = engine.Lifetime.QuitRequested ? "quit" : "window closed";
+            trace.Write("exit", fields);
+        }
         return 0;
     }
 

@@ -9,10 +9,10 @@ namespace Hexora.Desktop.Art;
 /// The GPU textures of the game's art. Each sprite's SVG is parsed once and rendered on worker threads, when it is
 /// first drawn (or prepared for a scene), at the scale it is seen at (its size in canvas units × the canvas scale,
 /// snapped up a little); the main thread only uploads finished bitmaps. A sprite drawn larger than its texture, or a
-/// window resize, asks for a new rendering; until it arrives the old texture stands in. Mipmaps are rendered only for
-/// sprites that are drawn well below their rendered size; most are always drawn at about that size and never sample
-/// one. A texture not drawn for a while is let go; its picture stays to render it again. Broken or missing files are
-/// logged once and drawn as plain shapes.
+/// window resize, asks for a new rendering; until it arrives the old texture stands in. A sprite drawn only well below
+/// its rendering for a second is rendered smaller; mipmaps are rendered only for sprites drawn small and large at once
+/// for a while, so a short shrinking animation never costs a chain. A texture not drawn for a while is let go; its
+/// picture stays to render it again. Broken or missing files are logged once and drawn as plain shapes.
 /// </summary>
 public sealed class SpriteTextures : IDisposable
 {
@@ -25,8 +25,21 @@ public sealed class SpriteTextures : IDisposable
     /// </summary>
     private const float MipmapsBelow = 0.70710677f;
 
-    /// <summary>A texture not drawn for this many frames (ten seconds at 60 Hz) is let go.</summary>
-    private const int UnusedFrames = 600;
+    /// <summary>
+    /// Only a sprite drawn that small for this many frames in a row (three quarters of a second) gets its chain: a
+    /// dialog or a piece that shrinks through a short animation looks the same without one, and every chain is a
+    /// rendering more and a third more texture.
+    /// </summary>
+    private const int MipmapsAfterFrames = 45;
+
+    /// <summary>
+    /// A texture not drawn for this many frames (two seconds at 60 Hz) is let go: the art of a scene left behind goes
+    /// soon after, and coming back to it costs a rendering of a few milliseconds on a worker.
+    /// </summary>
+    private const int UnusedFrames = 120;
+
+    /// <summary>Textures are reviewed (let go, rendered smaller, given mipmaps) every this many frames.</summary>
+    private const int ReviewFrames = 60;
 
     private const int TextureMinFilter = 0x2801;    // GL_TEXTURE_MIN_FILTER
     private const int LinearMipmapNearest = 0x2701; // GL_LINEAR_MIPMAP_NEAREST
@@ -39,8 +52,12 @@ public sealed class SpriteTextures : IDisposable
         public Texture2D Texture;
         public float TextureScale;   // scale of the uploaded texture (0: none yet)
         public float RequestedScale; // the scale wanted now (the latest request)
-        public bool WantsMipmaps;    // drawn small enough once to need the chain
+        public bool WantsMipmaps;    // drawn small long enough to need the chain
+        public float LargestThisWindow; // the largest scale drawn since the last review
+        public int SmallSince;       // first frame of the current run of frames drawn small
+        public int LastSmall;        // latest frame drawn small (0: never)
         public int LastDrawn;        // frame number
+        public long Bytes;           // the uploaded texture's pixels, every level
     }
 
     private readonly Log log;
@@ -63,6 +80,9 @@ public sealed class SpriteTextures : IDisposable
         this.log = log;
         entries = new Entry[sprites.All.Count];
     }
+
+    /// <summary>Pixels of every uploaded texture (all mipmap levels), for the memory figures.</summary>
+    public long UploadedBytes { get; private set; }
 
     /// <summary>Renderings asked for and not yet uploaded.</summary>
     public int Outstanding => Volatile.Read(ref outstanding);
@@ -93,22 +113,23 @@ public sealed class SpriteTextures : IDisposable
         ref var e = ref entries[id];
         if (e.State == State.Failed) { broken = true; return false; }
         e.LastDrawn = frameNumber;
+        e.LargestThisWindow = MathF.Max(e.LargestThisWindow, scaleOnScreen);
         if (e.State == State.Unknown || scaleOnScreen > e.RequestedScale) Request(id, scaleOnScreen);
         if (e.TextureScale <= 0) return false;
-        if (!e.WantsMipmaps && scaleOnScreen < e.TextureScale * MipmapsBelow)
+        if (scaleOnScreen < e.TextureScale * MipmapsBelow)
         {
-            e.WantsMipmaps = true;
-            Request(id, e.RequestedScale, again: true);
+            if (e.LastSmall == 0 || frameNumber - e.LastSmall > 1) e.SmallSince = frameNumber;
+            e.LastSmall = frameNumber;
         }
         texture = e.Texture;
         return true;
     }
 
-    /// <summary>Uploads what the workers finished and lets unused textures go; called once per frame on the main thread.</summary>
+    /// <summary>Uploads what the workers finished and reviews the textures now and then; called once per frame on the main thread.</summary>
     public void UploadFinished()
     {
         UploadArrived();
-        if (++frameNumber % 60 == 0) ReleaseUnused();
+        if (++frameNumber % ReviewFrames == 0) ReviewTextures();
     }
 
     private void UploadArrived()
@@ -116,18 +137,68 @@ public sealed class SpriteTextures : IDisposable
         while (finished.TryDequeue(out var art)) Upload(art);
     }
 
-    private void ReleaseUnused()
+    /// <summary>
+    /// Once a second: a texture not drawn for a while goes; one drawn only well below its rendering goes smaller (a
+    /// sprite rendered for a large dialog, now seen in a small one); one drawn small all the time beside larger uses
+    /// of it (pieces in the trays and on the board) gets its mipmap chain.
+    /// </summary>
+    private void ReviewTextures()
     {
+        bool released = false;
         for (int id = 0; id < entries.Length; id++)
         {
             ref var e = ref entries[id];
-            if (e.TextureScale <= 0 || frameNumber - e.LastDrawn < UnusedFrames) continue;
+            float largest = e.LargestThisWindow;
+            e.LargestThisWindow = 0;
+            if (e.TextureScale <= 0) continue;
+            if (frameNumber - e.LastDrawn < UnusedFrames)
+            {
+                if (largest > 0) ReviewScale(id, ref e, largest);
+                continue;
+            }
             Raylib.UnloadTexture(e.Texture);
+            UploadedBytes -= e.Bytes;
+            e.Bytes = 0;
             e.Texture = default;
             e.TextureScale = 0;
             e.RequestedScale = 0;
             e.State = State.Unknown;
+            released = true;
         }
+        // With a software GL the storage was in the C heap: hand the freed pages back rather than keep them.
+        if (released) Startup.NativeHeap.Trim();
+    }
+
+    private void ReviewScale(int id, ref Entry e, float largest)
+    {
+        if (e.RequestedScale != e.TextureScale) return; // a rendering is on its way
+        int smallFrames = e.LastSmall >= frameNumber - 1 ? frameNumber - e.SmallSince : 0;
+        switch (Decide(e.TextureScale, largest, e.WantsMipmaps, smallFrames))
+        {
+            case Review.RenderSmaller:
+                e.WantsMipmaps = false;
+                e.RequestedScale = 0;
+                Request(id, largest);
+                break;
+            case Review.AddMipmaps:
+                e.WantsMipmaps = true;
+                Request(id, e.RequestedScale, again: true);
+                break;
+        }
+    }
+
+    public enum Review { Keep, RenderSmaller, AddMipmaps }
+
+    /// <summary>
+    /// What a review does with a texture rendered at <paramref name="textureScale"/> whose largest draw since the last
+    /// review was at <paramref name="largestDrawn"/>, and which has been drawn well below its rendering for the last
+    /// <paramref name="smallFrames"/> frames in a row.
+    /// </summary>
+    internal static Review Decide(float textureScale, float largestDrawn, bool wantsMipmaps, int smallFrames)
+    {
+        if (Snap(largestDrawn) < textureScale * MipmapsBelow) return Review.RenderSmaller;
+        if (!wantsMipmaps && smallFrames >= MipmapsAfterFrames) return Review.AddMipmaps;
+        return Review.Keep;
     }
 
     /// <summary>Asks for the given sprites and blocks until they have textures (or failed), for at most <paramref name="timeout"/>.</summary>
@@ -247,6 +318,8 @@ public sealed class SpriteTextures : IDisposable
         if (pixels.Levels > 1) Rlgl.TextureParameters(texture.Id, TextureMinFilter, LinearMipmapNearest);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         if (e.TextureScale > 0) Raylib.UnloadTexture(e.Texture);
+        UploadedBytes += pixels.Bytes - e.Bytes;
+        e.Bytes = pixels.Bytes;
         e.Texture = texture;
         e.TextureScale = art.Scale;
         e.State = State.Ready;

@@ -12,14 +12,13 @@ public sealed class FontAtlas
     public required Texture2D Texture { get; init; }
     /// <summary>Per glyph: x, y, width, height in the texture, then the bitmap's offset from the pen (pixels at <see cref="PixelSize"/>).</summary>
     public required GlyphQuad[] Glyphs { get; init; }
-    /// <summary>Which glyphs the atlas holds; null when it holds the whole set.</summary>
-    public bool[]? Holds { get; init; }
+    /// <summary>Which glyphs of the set the atlas holds, by glyph index.</summary>
+    public required bool[] Holds { get; init; }
     /// <summary>How many glyphs it holds.</summary>
     public required int Count { get; init; }
 
     public bool HoldsAll(ReadOnlySpan<short> glyphs)
     {
-        if (Holds is null) return true;
         foreach (short g in glyphs) if (!Holds[g]) return false;
         return true;
     }
@@ -31,29 +30,26 @@ public readonly record struct GlyphQuad(float X, float Y, float Width, float Hei
 /// Font atlases at a ladder of pixel sizes per face, so text is drawn from an atlas at most one step larger than
 /// needed and stays sharp at every size. Sizes are rasterized on worker threads when first wanted; until one
 /// is ready the nearest finished size stands in. Atlases are premultiplied, like every texture the renderer draws.
-/// Large sizes hold only the glyphs drawn at them, and ASCII up to <see cref="OnlyDrawnFrom"/>: big text is a score,
-/// a button label or a title of a few letters, and the whole set at those sizes would take megabytes. A glyph new to
-/// such a size has it rasterized again with the glyph added; until then the nearest size that holds it stands in.
+/// An atlas holds ASCII and the glyphs drawn at its size, and from <see cref="OnlyDrawnFrom"/> up only the glyphs
+/// drawn: big text is a score, a button label or a title of a few letters, and one language's accents are a few of
+/// the whole set's 332 glyphs. A glyph new to a size has it rasterized again with the glyph added (about a
+/// millisecond on a worker); until then the nearest size that holds it stands in.
 /// </summary>
 public sealed class FontAtlases : IDisposable
 {
     /// <summary>Atlas sizes in pixels, about 15 % apart.</summary>
     public static readonly int[] Sizes = [10, 12, 14, 16, 18, 20, 23, 26, 30, 34, 39, 45, 52, 60, 69, 80, 92, 106, 122, 140, 161, 185, 213, 245];
 
-    /// <summary>From this size up, an atlas holds ASCII and the glyphs asked for at it.</summary>
-    public const int PartialFrom = 30;
-
     /// <summary>From this size up (titles, bonuses), an atlas holds only the glyphs asked for at it.</summary>
     public const int OnlyDrawnFrom = 60;
 
     private const int Padding = 2;
 
-    private sealed record Pending(int Face, int Step, Image Atlas, GlyphQuad[] Glyphs, bool[]? Holds, int Count);
+    private sealed record Pending(int Face, int Step, Image Atlas, GlyphQuad[] Glyphs, bool[] Holds, int Count);
 
     private readonly FontFace[] faces;
     private readonly Log log;
     private readonly FontAtlas?[,] atlases;
-    private readonly bool[,] requested;
     private readonly bool[]?[,] wanted;      // partial sizes: the glyphs asked for so far
     private readonly int[,] wantedCount, queuedCount;
     private readonly ConcurrentQueue<Pending> finished = new();
@@ -68,7 +64,6 @@ public sealed class FontAtlases : IDisposable
         faces = [bold, regular];
         this.log = log;
         atlases = new FontAtlas?[faces.Length, Sizes.Length];
-        requested = new bool[faces.Length, Sizes.Length];
         wanted = new bool[]?[faces.Length, Sizes.Length];
         wantedCount = new int[faces.Length, Sizes.Length];
         queuedCount = new int[faces.Length, Sizes.Length];
@@ -129,13 +124,6 @@ public sealed class FontAtlases : IDisposable
 
     private void Request(int face, int step, ReadOnlySpan<short> glyphs)
     {
-        if (Sizes[step] < PartialFrom)
-        {
-            if (requested[face, step]) return;
-            requested[face, step] = true;
-            Queue(face, step, null);
-            return;
-        }
         var set = wanted[face, step] ??= Sizes[step] < OnlyDrawnFrom ? AsciiGlyphs(out wantedCount[face, step]) : new bool[GlyphSet.Codepoints.Length];
         foreach (short g in glyphs)
         {
@@ -148,17 +136,17 @@ public sealed class FontAtlases : IDisposable
         Queue(face, step, (bool[])set.Clone());
     }
 
-    private void Queue(int face, int step, bool[]? holds)
+    private void Queue(int face, int step, bool[] holds)
     {
         Interlocked.Increment(ref outstanding);
         work.Queue(static j => j.Owner.Rasterize(j.Face, j.Step, j.Holds), (Owner: this, Face: face, Step: step, Holds: holds));
     }
 
     /// <summary>Worker thread: glyph bitmaps and their packing, all on the CPU (no GL calls here).</summary>
-    private unsafe void Rasterize(int face, int step, bool[]? holds)
+    private unsafe void Rasterize(int face, int step, bool[] holds)
     {
         int size = Sizes[step];
-        int[] codepoints = holds is null ? GlyphSet.Codepoints : Subset(holds);
+        int[] codepoints = Subset(holds);
         var data = faces[face].Data;
         GlyphInfo* glyphs = null;
         Rectangle* recs = null;
@@ -239,12 +227,18 @@ public sealed class FontAtlases : IDisposable
             return;
         }
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        if (atlases[p.Face, p.Step] is { } old) Raylib.UnloadTexture(old.Texture);
+        if (atlases[p.Face, p.Step] is { } old) { Raylib.UnloadTexture(old.Texture); UploadedBytes -= Bytes(old.Texture); }
+        UploadedBytes += Bytes(texture);
         atlases[p.Face, p.Step] = new FontAtlas { PixelSize = Sizes[p.Step], Texture = texture, Glyphs = p.Glyphs, Holds = p.Holds, Count = p.Count };
         if (log.MinimumLevel <= LogLevel.Debug)
             log.Debug(string.Create(System.Globalization.CultureInfo.InvariantCulture,
                 $"Font atlas {(p.Face == 0 ? "bold" : "regular")} {Sizes[p.Step]} px, {p.Count} glyphs ({texture.Width}x{texture.Height}) uploaded in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:F1} ms."));
     }
+
+    /// <summary>Pixels of every uploaded atlas (grey and alpha, two bytes each), for the memory figures.</summary>
+    public long UploadedBytes { get; private set; }
+
+    private static long Bytes(Texture2D t) => 2L * t.Width * t.Height;
 
     public void Dispose()
     {

@@ -75,6 +75,19 @@ public sealed class GameProcess : IDisposable
         return process.ExitCode;
     }
 
+    /// <summary>The game's peak resident memory so far in megabytes (Linux), or null when it cannot be read.</summary>
+    public double? PeakResidentMegabytes()
+    {
+        try
+        {
+            foreach (var line in File.ReadLines($"/proc/{process.Id}/status"))
+                if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+                    return long.Parse(line.AsSpan(6).Trim().TrimEnd("kB").Trim(), System.Globalization.CultureInfo.InvariantCulture) / 1024.0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or InvalidOperationException) { }
+        return null;
+    }
+
     /// <summary>The first trace event of a type that matches, or a failure that shows what the game said.</summary>
     /// <remarks>With <paramref name="after"/> (an earlier <see cref="TraceFifo.Count"/>), only events that came since count.</remarks>
     public JsonElement Expect(string type, Func<JsonElement, bool>? match = null, TimeSpan? timeout = null, int after = 0)

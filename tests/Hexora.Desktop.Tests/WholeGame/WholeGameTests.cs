@@ -25,6 +25,8 @@ public sealed class WholeGameTests(VirtualDisplay display, ITestOutputHelper out
         try
         {
             Play(player, clock);
+            // A figure for the benchmarks, not a check: what a whole session took at its peak.
+            output.WriteLine($"peak resident memory of the game {game.PeakResidentMegabytes():F0} MB");
         }
         finally
         {
