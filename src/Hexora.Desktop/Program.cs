@@ -43,17 +43,13 @@ public static class Program
             Console.WriteLine(OptionsParser.HelpText);
             return 0;
         }
+        if (options.BakeArtFolder is { } artFolder) return BakeArt(artFolder);
         if (options.AutoplayGames is { } games)
         {
             Console.WriteLine(Hexora.Automation.AutoPlayer.RunAsJson(games));
             return 0;
         }
-        if (options.SoakGames is { } soakGames)
-        {
-            var summary = Hexora.Automation.SoakRun.Run(soakGames);
-            Console.WriteLine(System.Text.Json.JsonSerializer.Serialize(summary, new System.Text.Json.JsonSerializerOptions { WriteIndented = true }));
-            return summary.GamesWithViolations == 0 && summary.Exceptions == 0 ? 0 : 1;
-        }
+        if (options.SoakGames is { } soakGames) return Soak(soakGames);
 
         Log? log = null;
         try
@@ -71,6 +67,36 @@ public static class Program
             Console.Error.WriteLine($"Hexora stopped because of an unexpected problem: {e.Message}" +
                                     (log is null ? "" : " The details are in the log file in the data folder."));
             return 70;
+        }
+    }
+
+    // Apart from Launch, so a game that is not soaking never loads the JSON library for it.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static int Soak(int games)
+    {
+        var summary = Hexora.Automation.SoakRun.Run(games);
+        Console.WriteLine(System.Text.Json.JsonSerializer.Serialize(summary, new System.Text.Json.JsonSerializerOptions { WriteIndented = true }));
+        return summary.GamesWithViolations == 0 && summary.Exceptions == 0 ? 0 : 1;
+    }
+
+    private static int BakeArt(string folder)
+    {
+        if (!Directory.Exists(folder))
+        {
+            Console.Error.WriteLine($"There is no art folder \"{folder}\".");
+            return 2;
+        }
+        try
+        {
+            var failed = BakedArt.Bake(folder);
+            foreach (var f in failed) Console.Error.WriteLine($"Not baked: {f}.");
+            Console.WriteLine($"Baked the art of {folder} ({failed.Count} left to be parsed at start).");
+            return failed.Count == 0 ? 0 : 1;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Cannot bake the art of \"{folder}\": {e.Message}");
+            return 1;
         }
     }
 

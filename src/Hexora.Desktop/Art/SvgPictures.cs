@@ -3,8 +3,9 @@ using SkiaSharp;
 namespace Hexora.Desktop.Art;
 
 /// <summary>
-/// Every SVG of the art folder parsed into a Skia picture, by file name. Parsing starts on worker threads at the
-/// very beginning of start-up (the first parse pays the SVG library's warm-up), so it overlaps with finding fonts,
+/// Every SVG of the art folder as a Skia picture, by file name: the picture baked at build time when it is there
+/// and matches its SVG, else the SVG parsed. Loading starts on worker threads at the
+/// very beginning of start-up (a first parse pays the SVG library's warm-up), so it overlaps with finding fonts,
 /// building the engine and opening the window. Thread-safe.
 /// </summary>
 public sealed class SvgPictures
@@ -13,11 +14,13 @@ public sealed class SvgPictures
     private readonly Startup.BackgroundWork work;
     private readonly Dictionary<string, Lazy<SKPicture?>> pictures = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> errors = new(StringComparer.Ordinal);
+    private readonly BakedArt baked;
 
     public SvgPictures(string folder, Startup.BackgroundWork work)
     {
         this.folder = folder;
         this.work = work;
+        baked = BakedArt.Open(folder);
         if (!Directory.Exists(folder)) return;
         foreach (var file in Directory.EnumerateFiles(folder, "*.svg"))
         {
@@ -80,7 +83,7 @@ public sealed class SvgPictures
     {
         try
         {
-            return SvgRasterizer.LoadPicture(file);
+            return baked.TryLoad(name, file) ?? SvgRasterizer.LoadPicture(file);
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or ArgumentException)
         {

@@ -16,6 +16,8 @@ public sealed record DesktopOptions
     /// <summary>Bot games to play headless (no window), printing their score statistics.</summary>
     public int? AutoplayGames { get; init; }
     public int? SoakGames { get; init; }
+    /// <summary>Art folder whose SVGs are to be baked into pictures (a build step), then quit.</summary>
+    public string? BakeArtFolder { get; init; }
     public bool Debug { get; init; }
     public bool Help { get; init; }
 }

@@ -126,6 +126,13 @@ public static class OptionsParser
                     o = o with { TracePath = v };
                     break;
                 }
+                case "--bake-art":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) return Fail("--bake-art needs the art folder, e.g. --bake-art assets/art.");
+                    o = o with { BakeArtFolder = v };
+                    break;
+                }
                 default:
                     return Fail($"Unknown option \"{arg}\". Run with --help to see the options.");
             }
@@ -167,6 +174,8 @@ public static class OptionsParser
           --autoplay GAMES      let a bot play that many games without a window, print score statistics as JSON
           --soak GAMES          play that many games with random input without a window, checking the game's
                                 invariants every frame; print the figures as JSON (exit code 1 on any problem)
+          --bake-art FOLDER     turn the SVGs of an art folder into ready pictures for faster, leaner starts
+                                (the build does this), then quit
           --debug               the game's developer tools, and debug lines in the log
           --help                show this text
 

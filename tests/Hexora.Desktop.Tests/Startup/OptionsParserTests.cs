@@ -11,12 +11,14 @@ public sealed class OptionsParserTests
         var parsed = OptionsParser.Parse([
             "--seed", "42", "--data-dir", "/tmp/x", "--font", "f.ttf", "--window", "540x960", "--fullscreen",
             "--screenshot", "s.png", "--after", "2.5", "--bench-frames", "300", "--trace", "t.jsonl", "--debug", "--autoplay", "5",
+            "--bake-art", "assets/art",
         ]);
         Assert.Null(parsed.Error);
         Assert.Equal(new DesktopOptions
         {
             Seed = 42, DataDir = "/tmp/x", FontPath = "f.ttf", Window = new WindowSize(540, 960), Fullscreen = true,
             ScreenshotPath = "s.png", ScreenshotAfter = 2.5, BenchFrames = 300, TracePath = "t.jsonl", Debug = true, AutoplayGames = 5,
+            BakeArtFolder = "assets/art",
         }, parsed.Options);
     }
 
@@ -36,6 +38,7 @@ public sealed class OptionsParserTests
     [InlineData("--data-dir", "--data-dir needs a folder")]
     [InlineData("--screenshot --after 1", "--screenshot needs a file name")]
     [InlineData("--trace", "--trace needs a file name")]
+    [InlineData("--bake-art", "--bake-art needs the art folder")]
     public void Explains_what_is_wrong(string line, string message)
     {
         var parsed = OptionsParser.Parse(line.Split(' '));
@@ -74,7 +77,7 @@ public sealed class OptionsParserTests
     public void Help_wins_and_names_every_option()
     {
         Assert.True(OptionsParser.Parse(["--help"]).Options!.Help);
-        foreach (var name in new[] { "--seed", "--data-dir", "--font", "--window", "--fullscreen", "--screenshot", "--after", "--bench-frames", "--trace", "--debug", "--autoplay", "--help" })
+        foreach (var name in new[] { "--seed", "--data-dir", "--font", "--window", "--fullscreen", "--screenshot", "--after", "--bench-frames", "--trace", "--debug", "--autoplay", "--bake-art", "--help" })
             Assert.Contains(name, OptionsParser.HelpText);
     }
 }

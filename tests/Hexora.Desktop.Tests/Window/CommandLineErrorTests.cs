@@ -13,6 +13,7 @@ public sealed class CommandLineErrorTests(VirtualDisplay display) : IClassFixtur
         { ["--bench-frames", "-3"], 2, "--bench-frames needs a number of frames" },
         { ["--data-dir", "/proc/hexora-cannot-live-here"], 2, "Hexora cannot keep its saved data in" },
         { ["--trace", "/proc/no-such-dir/trace.jsonl"], 2, "Cannot write the trace file" },
+        { ["--bake-art", "/proc/no-such-art"], 2, "There is no art folder" },
     };
 
     [WindowTheory]
