@@ -5,8 +5,9 @@ namespace Hexora.Desktop.Art;
 /// <summary>
 /// The art's SVGs turned into Skia pictures when the game is built (<c>--bake-art</c>), so a start reads compact
 /// pictures instead of parsing XML: the SVG library, its code and its scratch never enter the process (15 MB less
-/// resident memory). A manifest holds a hash of each source file (FNV-1a, 64 bits: it tells an edited SVG, it guards nothing); a picture whose SVG has changed since, or that is
-/// missing or unreadable, is ignored and its SVG parsed as before.
+/// resident memory). A manifest holds a hash of each source file (FNV-1a, 64 bits: it tells an edited SVG, it guards
+/// nothing); a picture whose SVG has changed since, or that is missing or unreadable, is ignored and its SVG parsed
+/// as before.
 /// </summary>
 public sealed class BakedArt
 {

@@ -6,7 +6,7 @@ using Raylib_cs;
 namespace Hexora.Desktop.Art;
 
 /// <summary>
-/// The GPU textures of the game's art. Each sprite's SVG is parsed once and rendered on worker threads, when it is
+/// The GPU textures of the game's art. Each sprite's picture is loaded once and rendered on worker threads, when it is
 /// first drawn (or prepared for a scene), at the scale it is seen at (its size in canvas units × the canvas scale,
 /// snapped up a little); the main thread only uploads finished bitmaps. A sprite drawn larger than its texture, or a
 /// window resize, asks for a new rendering; until it arrives the old texture stands in. A sprite drawn only well below
