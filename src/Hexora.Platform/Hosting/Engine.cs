@@ -130,7 +130,7 @@ public sealed class Engine
     /// <summary>The window's size in pixels, as of the last frame.</summary>
     public Vector2 ScreenSize => screen;
 
-    /// <summary>Window pixels per canvas unit of the main (first root) canvas.</summary>
+    /// <summary>Window pixels per canvas unit of <see cref="MainCanvas"/>; 1 without one.</summary>
     public float CanvasScale => MainCanvas?.ScaleFactor ?? 1f;
 
     /// <summary>The first active root object's canvas, the one that sets the canvas scale; null before a scene has one.</summary>

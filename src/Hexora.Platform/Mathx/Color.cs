@@ -1,6 +1,6 @@
 namespace Hexora.Platform;
 
-/// <summary>A linear RGBA colour with components from 0 to 1.</summary>
+/// <summary>An RGBA colour with components from 0 to 1: the sRGB values art tools write, drawn as they are.</summary>
 public readonly record struct Color(float R, float G, float B, float A = 1f)
 {
     /// <summary>Opaque white.</summary>
