@@ -5,7 +5,7 @@ namespace Hexora.Platform.Audio.Synthesis;
 /// <param name="Recipe">builds the clip's recipe; called once, on whichever worker gets to the clip first</param>
 /// <param name="Peak">the level the loudest sample is scaled to</param>
 /// <param name="Loops">whether the recipe makes a loop, which renders in several parts side by side</param>
-public readonly record struct ClipOrder(string Name, Func<ClipRecipe> Recipe, float Peak, bool Loops);
+public readonly record struct ClipRequest(string Name, Func<ClipRecipe> Recipe, float Peak, bool Loops);
 
 /// <summary>
 /// Renders many clips at once on a few short-lived worker threads. Every part of every clip is one
@@ -16,7 +16,7 @@ public readonly record struct ClipOrder(string Name, Func<ClipRecipe> Recipe, fl
 /// </summary>
 public sealed class ClipBatch
 {
-    private readonly IReadOnlyList<ClipOrder> _orders;
+    private readonly IReadOnlyList<ClipRequest> _requests;
     private readonly Lazy<ClipRecipe>[] _recipes;
     private readonly float[][][] _parts;
     private readonly int[] _partsLeft;
@@ -25,20 +25,20 @@ public sealed class ClipBatch
     private readonly int _sampleRate;
     private int _nextJob = -1;
 
-    /// <summary>A batch of <paramref name="orders"/>, heaviest first, to render at <paramref name="sampleRate"/>.</summary>
-    public ClipBatch(IReadOnlyList<ClipOrder> orders, int sampleRate)
+    /// <summary>A batch of <paramref name="requests"/>, heaviest first, to render at <paramref name="sampleRate"/>.</summary>
+    public ClipBatch(IReadOnlyList<ClipRequest> requests, int sampleRate)
     {
-        _orders = orders;
+        _requests = requests;
         _sampleRate = sampleRate;
-        _recipes = new Lazy<ClipRecipe>[orders.Count];
-        _parts = new float[orders.Count][][];
-        _partsLeft = new int[orders.Count];
-        _clips = new AudioClip[orders.Count];
+        _recipes = new Lazy<ClipRecipe>[requests.Count];
+        _parts = new float[requests.Count][][];
+        _partsLeft = new int[requests.Count];
+        _clips = new AudioClip[requests.Count];
         var jobs = new List<(int, int)>();
-        for (int clip = 0; clip < orders.Count; clip++)
+        for (int clip = 0; clip < requests.Count; clip++)
         {
-            var build = orders[clip].Recipe;
-            int parts = ClipRecipe.PartsFor(orders[clip].Loops);
+            var build = requests[clip].Recipe;
+            int parts = ClipRecipe.PartsFor(requests[clip].Loops);
             _recipes[clip] = new Lazy<ClipRecipe>(() => build().Prepared(sampleRate), LazyThreadSafetyMode.ExecutionAndPublication);
             _parts[clip] = new float[parts][];
             _partsLeft[clip] = parts;
@@ -48,7 +48,7 @@ public sealed class ClipBatch
         _jobs = [.. jobs];
     }
 
-    /// <summary>Renders every clip on the calling thread and up to <paramref name="workers"/> − 1 more; clips in order.</summary>
+    /// <summary>Renders every clip on the calling thread and up to <paramref name="workers"/> − 1 more; the clips in the order requested.</summary>
     public AudioClip[] Render(int workers)
     {
         var threads = new Thread[Math.Clamp(workers, 1, Math.Max(1, _jobs.Length)) - 1];
@@ -78,13 +78,13 @@ public sealed class ClipBatch
         while ((job = Interlocked.Increment(ref _nextJob)) < _jobs.Length)
         {
             var (clip, part) = _jobs[job];
-            var order = _orders[clip];
+            var request = _requests[clip];
             var recipe = _recipes[clip].Value;
             if (recipe.PartCount != _parts[clip].Length)
-                throw new InvalidOperationException($"'{order.Name}' renders in {recipe.PartCount} parts, not {_parts[clip].Length}");
+                throw new InvalidOperationException($"'{request.Name}' renders in {recipe.PartCount} parts, not {_parts[clip].Length}");
             _parts[clip][part] = recipe.RenderPart(part, _sampleRate);
             if (Interlocked.Decrement(ref _partsLeft[clip]) == 0)
-                _clips[clip] = recipe.Finish(order.Name, order.Peak, _parts[clip], _sampleRate);
+                _clips[clip] = recipe.Finish(request.Name, request.Peak, _parts[clip], _sampleRate);
         }
     }
 }

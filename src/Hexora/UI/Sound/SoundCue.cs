@@ -12,8 +12,8 @@ public enum SoundBus { Music, Effects }
 /// <param name="Volume">the level its loudest sample is mastered to, which sets its loudness beside the others</param>
 public sealed record SoundCue(string Name, Func<ClipRecipe> Recipe, SoundBus Bus, float Volume)
 {
-    /// <summary>What the synthesizer needs to render this sound's clip.</summary>
-    public ClipOrder Order => new(Name, Recipe, Volume, Loops: Bus == SoundBus.Music);
+    /// <summary>What the synthesizer needs to render this sound's clip; music plays on a looping source, so it loops.</summary>
+    public ClipRequest ClipRequest => new(Name, Recipe, Volume, Loops: Bus == SoundBus.Music);
 
     public override string ToString() => Name;
 }

@@ -26,7 +26,7 @@ public static class SoundLibrary
     /// </summary>
     public static SoundBank Render(IReadOnlyList<SoundCue> cues)
     {
-        var batch = new ClipBatch([.. cues.Select(cue => cue.Order)], SampleRate);
+        var batch = new ClipBatch([.. cues.Select(cue => cue.ClipRequest)], SampleRate);
         return new SoundBank(batch.Render(Math.Min(Environment.ProcessorCount, MaxWorkers)));
     }
 
