@@ -36,7 +36,8 @@ public sealed class SoundBankTests(RenderedBank rendered) : IClassFixture<Render
         var names = SoundCues.All.Select(cue => cue.Name).ToList();
         Assert.Subset(names.ToHashSet(), expected.ToHashSet());
         Assert.Equal(names.Count, names.Distinct().Count());
-        Assert.Equal(["menuLoop", "gamePlayLoop", "bonusRoundLoop"], names.Where(n => Cue(n).Bus == SoundBus.Music));
+        string[] loops = ["menuLoop", "gamePlayLoop", "bonusRoundLoop"];
+        Assert.All(expected, n => Assert.Equal(loops.Contains(n) ? SoundBus.Music : SoundBus.Effects, Cue(n).Bus));
     }
 
     [Theory]
