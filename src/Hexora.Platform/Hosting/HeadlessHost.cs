@@ -161,6 +161,8 @@ public sealed class HeadlessHost : IDisposable
         public void MoveTo(Vector2 p) => MoveTo(p.X, p.Y);
         /// <summary>Queues a frame with the pointer released where it was.</summary>
         public void Release() => Enqueue(LastPos, false);
+        /// <summary>Queues a frame in which the pointer moves to <paramref name="p"/> and is released there, both seen in that one frame.</summary>
+        public void ReleaseAt(Vector2 p) => Enqueue(p, false);
 
         /// <summary>Press, run the frame, release, run the frame: a tap.</summary>
         public void Tap(Vector2 p)
