@@ -21,6 +21,9 @@ public abstract class Component
     public RectTransform Transform => GameObject.Transform;
     public Engine Engine => GameObject.Engine;
 
+    /// <summary>The app-wide services, handed over when the component is attached to its object.</summary>
+    public ServiceRegistry Services { get; internal set; } = null!;
+
     /// <summary>Disabled components receive no Update; they still receive OnDestroy.</summary>
     public bool Enabled
     {
