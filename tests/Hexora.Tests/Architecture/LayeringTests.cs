@@ -5,18 +5,19 @@ using Xunit;
 namespace Hexora.Tests.Architecture;
 
 /// <summary>
-/// The layers, read from the built assemblies: the engine, then the rules, then scenes and presentation, then the
-/// desktop executable. A namespace may refer to its own layer and the ones below, never to one above.
+/// The layers, read from the built assemblies: the engine, then the rules, then the presentation's widgets and
+/// screens, then the scenes that compose them (and the tools that drive whole games), then the desktop executable.
+/// A namespace may refer to its own layer and the ones below, never to one above.
 /// </summary>
 public sealed class LayeringTests
 {
-    private const int Engine = 0, Rules = 1, Presentation = 2, Desktop = 3;
+    private const int Engine = 0, Rules = 1, Presentation = 2, Scenes = 3, Desktop = 4;
 
     private static readonly (string Root, int Layer)[] Layers =
     [
         ("Hexora.Platform", Engine),
         ("Hexora.Game", Rules), ("Hexora.Supply", Rules), ("Hexora.Records", Rules),
-        ("Hexora.App", Presentation), ("Hexora.UI", Presentation), ("Hexora.Automation", Presentation),
+        ("Hexora.UI", Presentation), ("Hexora.App", Scenes), ("Hexora.Automation", Scenes),
         ("Hexora.Desktop", Desktop), ("Raylib_cs", Desktop),
     ];
 
