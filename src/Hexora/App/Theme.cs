@@ -2,9 +2,14 @@ using Hexora.Platform;
 
 namespace Hexora.App;
 
-/// <summary>The game's colours and type sizes, shared by every screen.</summary>
+/// <summary>
+/// The game's palette and type sizes. Every colour the code draws with is declared here once; scenes, components
+/// and tests read it from here, so a new colour is one line in this file plus the line that uses it. (The SVG art
+/// paints its own gradients; <c>PaletteArtTests</c> keeps the pieces' art on the piece colours below.)
+/// </summary>
 public static class Theme
 {
+    // Screens and text.
     public static readonly Color Background = Color.FromHex("#141036");
     public static readonly Color Text = Color.FromHex("#F4F1FF");
     public static readonly Color TextMuted = Color.FromHex("#A9A3D6");
@@ -20,6 +25,19 @@ public static class Theme
         Color.FromHex("#9D62E8"),
         Color.FromHex("#FFC73E"),
     ];
+
+    // The one-line popups' backgrounds: points (RGB 44, 141, 210) and time (191, 31, 223).
+    public static readonly Color PointsPopup = new(0.17254902f, 0.5529412f, 0.8235294f, 1);
+    public static readonly Color TimePopup = new(0.7490196f, 0.12156863f, 0.8745098f, 1);
+
+    // The banners' backgrounds; the bonus round's orange is also its top-bar strip.
+    public static readonly Color BonusRound = new(1, 0.5019608f, 0, 1);          // 255, 128, 0
+    public static readonly Color GameEndsSoon = new(1, 0.2509804f, 0, 1);        // 255, 64, 0: time up, no more space, ten seconds left
+    public static readonly Color OneMinuteLeft = new(1, 0.6313726f, 0, 1);       // 255, 161, 0
+    public static readonly Color ThirtySecondsLeft = new(1, 0.41568628f, 0, 1);  // 255, 106, 0
+
+    /// <summary>The grey of the leaderboards' selected tab (180/255 on each channel).</summary>
+    public static readonly Color SelectedTab = new(180 / 255f, 180 / 255f, 180 / 255f, 1);
 
     public const float TitleSize = 84;
     public const float HeadingSize = 60;

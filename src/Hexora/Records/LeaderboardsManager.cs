@@ -33,7 +33,7 @@ public sealed class TopPlayerRow : Component
 public sealed class LeaderboardsManager : Component
 {
     /// <summary>The grey of the selected tab (180/255 on each channel).</summary>
-    public static readonly Color SelectedTabColor = new(180 / 255f, 180 / 255f, 180 / 255f, 1);
+    public static readonly Color SelectedTabColor = App.Theme.SelectedTab;
     public const int RivalsPerBoard = 10;
 
     public GameObject Leaderboards = null!;
