@@ -1,3 +1,4 @@
+using Hexora.UI;
 using System.Numerics;
 using Hexora.App.Scenes;
 using Hexora.Game;
@@ -126,7 +127,7 @@ public class PieceTests
         f.Host.StepFrames(13);
         Assert.Equal(new Vector2(67, 18), bar.Transform.SizeDelta);
         Assert.Equal(1f, image.Alpha);
-        Assert.Equal(App.Theme.Piece[2] with { A = 1 }, image.Color);
+        Assert.Equal(Theme.Piece[2] with { A = 1 }, image.Color);
     }
 
     [Fact]

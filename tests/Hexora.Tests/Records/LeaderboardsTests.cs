@@ -1,3 +1,4 @@
+using Hexora.UI;
 using System.Text.RegularExpressions;
 using Hexora.App;
 using Hexora.Platform.UI;
@@ -213,7 +214,7 @@ public class LeaderboardsTests
 
         d.Game.Host.Step(0.6);
         Assert.All(rows, r => Assert.Equal(1f, r.Group.Alpha));
-        Assert.Equal(LeaderboardsManager.SelectedTabColor, d.Manager.AverageBtnBackground.Color);
+        Assert.Equal(Theme.SelectedTab, d.Manager.AverageBtnBackground.Color);
         Assert.Equal(Hexora.Platform.Color.White, d.Manager.BestAllTimeBtnBackground.Color);
         Assert.Equal(d.Manager.PlayerTextColor, d.Manager.ListOfMyStatsScoreBgImage[0].Color);
         Assert.Equal(Hexora.Platform.Color.White, d.Manager.ListOfMyStatsScoreBgImage[2].Color);

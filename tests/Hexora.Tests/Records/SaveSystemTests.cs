@@ -80,7 +80,7 @@ public class SaveSystemTests
             Assert.Equal(name, second.Save.PlayerName);
             Assert.Equal(2, second.Save.Language);
             Assert.Equal("French", second.Host.Engine.Localization.CurrentLanguage);
-            Assert.Equal("Partie réussie\u00A0!", second.Host.Engine.Localization.GetTranslation("Game.Complete"));
+            Assert.Equal("Partie réussie\u202F!", second.Host.Engine.Localization.GetTranslation("Game.Complete"));
         }
     }
 
