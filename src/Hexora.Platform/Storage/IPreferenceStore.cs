@@ -15,6 +15,14 @@ public interface IPreferenceStore : IDisposable
 
     bool HasKey(string name);
 
+    /// <summary>
+    /// Adds to <paramref name="into"/>, in no particular order, the index of every entry named
+    /// <paramref name="baseName"/> followed by an index below <paramref name="below"/> in plain decimal digits
+    /// without leading zeros ("ListOfScore0", "ListOfScore12"), whatever its type. One pass over what is stored:
+    /// the cost follows the entries present, never the indexes asked about.
+    /// </summary>
+    void FindIndexed(string baseName, int below, List<int> into);
+
     int GetInt(string name, int defaultValue);
     long GetLong(string name, long defaultValue);
     float GetFloat(string name, float defaultValue);

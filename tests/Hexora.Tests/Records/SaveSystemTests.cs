@@ -185,7 +185,7 @@ public class SaveSystemTests
         "Bool TutorialWatched", "Int DayCounterAnalytic", "Long LastDayPlayedTicks",
     ];
 
-    private static SaveSystem NewSaveSystem(IPreferenceStore store)
+    internal static SaveSystem NewSaveSystem(IPreferenceStore store)
     {
         var engine = new Engine(new EngineServices { Preferences = store });
         return engine.CreateObject("SaveSystem").AddComponent<SaveSystem>();
