@@ -102,6 +102,41 @@ public class SaveSystemTests
     }
 
     [Fact]
+    public void A_list_with_an_element_lost_from_the_file_keeps_the_rest_and_the_next_save_writes_it_whole()
+    {
+        using var folder = new TempFolder();
+        (string, int)[] rivals;
+        using (var game = new RecordsGame(folder.Path))
+        {
+            game.Host.Find<LeaderboardsManager>()!.Open();
+            game.Host.Step(1);
+            foreach (int score in new[] { 410, 420, 430, 440 }) game.FinishGame(score);
+            rivals = game.Save.ListOfBotsAverage.Select(r => (r.Name, r.Score)).ToArray();
+        }
+        Hexora.Tests.Faults.FaultGame.Execute(folder.Database,
+            "DELETE FROM prefs WHERE name IN ('ListOfScore1', 'ListOfScoreToday2', 'ListOfBotsAverageName3', 'ListOfBotsAverageScore3')");
+        rivals[3] = ("", 0);
+
+        using (var game = new RecordsGame(folder.Path))
+        {
+            Assert.Equal([410, 0, 430, 440], game.Save.ListOfScore);
+            Assert.Equal([410, 420, 0, 440], game.Save.ListOfScoreToday);
+            Assert.Equal(rivals, game.Save.ListOfBotsAverage.Select(r => (r.Name, r.Score)));
+            game.FinishGame(450);
+        }
+
+        var stored = StoredEntries.Read(folder.Database);
+        Assert.Equal(5L, stored["CountOfListOfScore"].Value);
+        Assert.Equal([410L, 0L, 430L, 440L, 450L], Enumerable.Range(0, 5).Select(i => stored["ListOfScore" + i].Value));
+        Assert.Equal(0L, stored["ListOfScoreToday2"].Value);
+        Assert.Equal(("", 0L), ((string)stored["ListOfBotsAverageName3"].Value!, (long)stored["ListOfBotsAverageScore3"].Value!));
+        using var relaunched = new RecordsGame(folder.Path);
+        Assert.Equal([410, 0, 430, 440, 450], relaunched.Save.ListOfScore);
+        Assert.Equal([410, 420, 0, 440, 450], relaunched.Save.ListOfScoreToday);
+        Assert.Equal(rivals, relaunched.Save.ListOfBotsAverage.Select(r => (r.Name, r.Score)));
+    }
+
+    [Fact]
     public void The_saved_state_is_one_instance_that_outlives_scene_loads_and_sets_up_the_device()
     {
         using var game = new RecordsGame();
