@@ -65,6 +65,7 @@ public class HostileValueTests(PlayedOnceStore playedOnce) : IClassFixture<Playe
 
     [Theory]
     [InlineData(999)]
+    [InlineData(7)] // just past the last language
     [InlineData(-1)]
     public void A_language_index_outside_the_list_shows_English(int language)
     {

@@ -244,6 +244,100 @@ public class LeaderboardsTests
         Assert.All(images.Where(i => i.GameObject.Name != "Background"), i => Assert.True(i.Sprite is not null, i.GameObject.Name));
     }
 
+    /// <summary>The real game's menu on a data folder, its leaderboards opened and closed through its buttons.</summary>
+    private sealed class RealMenu : IDisposable
+    {
+        public RealMenu(string folder, long seed, DateTime now)
+        {
+            Host = HexoraGame.CreateHeadlessHost(new Hexora.Platform.Hosting.HostOptions
+            {
+                Seed = seed, DataDirectory = folder, UtcNow = () => now, Language = "English",
+            });
+            Manager = Host.Find<LeaderboardsManager>()!;
+        }
+
+        public Hexora.Platform.Hosting.HeadlessHost Host { get; }
+        public LeaderboardsManager Manager { get; }
+        public SaveSystem Save => Singletons.Get<SaveSystem>(Host.Engine)!;
+
+        public void Open()
+        {
+            Hexora.Tests.UI.Shell.ShellHost.Button(Host, Hexora.App.Scenes.ShellSceneBuilder.LeaderboardsButtonName).Click();
+            Host.Step(2.5);
+        }
+
+        public void Close()
+        {
+            Manager.Leaderboards.FindInChildren("Close")!.GetComponent<Button>()!.Click();
+            Host.Step(1);
+        }
+
+        /// <summary>The rivals a board shows, in saved order's place: sorted by name and score.</summary>
+        public (string, int)[] ShownRivals(int board) =>
+            Manager.Board(board).Where(e => !e.Player).Select(e => (e.Name, e.Score)).Order().ToArray();
+
+        public void Dispose() => Host.Dispose();
+    }
+
+    [Fact]
+    public void Reopening_the_real_menu_s_leaderboards_the_same_day_shows_each_rival_once_and_no_rival_as_the_player()
+    {
+        using var folder = new TempFolder();
+        var now = new DateTime(2026, 5, 4, 9, 0, 0, DateTimeKind.Utc);
+        using var menu = new RealMenu(folder.Path, seed: 11, now);
+        menu.Open();
+        var first = Enumerable.Range(0, 3).Select(menu.ShownRivals).ToArray();
+        menu.Close();
+
+        menu.Open();
+
+        string you = menu.Host.Engine.Localization.GetTranslation("Leaderboards.You");
+        for (int board = 0; board < 3; board++)
+        {
+            var entries = menu.Manager.Board(board);
+            Assert.Equal(11, entries.Count);
+            Assert.Equal(you, Assert.Single(entries, e => e.Player).Name);
+            Assert.Equal(first[board], menu.ShownRivals(board));
+            Assert.Equal(10, new[] { menu.Save.ListOfBotsAverage, menu.Save.ListOfBotsBestToday, menu.Save.ListOfBotsBestAllTime }[board].Count);
+        }
+        var highlighted = menu.Manager.ListOfTopPlayersRow.Where(r => r.PlayerLabelImg.Alpha > 0).ToArray();
+        Assert.Equal(you, Assert.Single(highlighted).NameOfPlayerText.Text);
+        Assert.Equal(1, menu.Manager.ListOfTopPlayersRow.Count(r => r.NameOfPlayerText.Color == menu.Manager.PlayerTextColor));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void The_rivals_a_board_makes_afresh_are_saved_for_the_rest_of_the_day(int board)
+    {
+        using var folder = new TempFolder();
+        var now = new DateTime(2026, 5, 4, 9, 0, 0, DateTimeKind.Utc);
+        (string, int)[][] before;
+        using (var first = new RealMenu(folder.Path, seed: 1, now))
+        {
+            first.Open();
+            before = Enumerable.Range(0, 3).Select(first.ShownRivals).ToArray();
+        }
+        // Only this board's rivals are from yesterday.
+        string stamp = SavedEntries.StoreEntries.OfType<Hexora.Platform.Storage.PreferenceEntry<long>>()
+            .Where(e => e.Name.StartsWith("LastClearOfBots", StringComparison.Ordinal)).ElementAt(board).Name;
+        Hexora.Tests.Faults.FaultGame.Execute(folder.Database, "UPDATE prefs SET value = $value WHERE name = $name",
+            ("$name", stamp), ("$value", now.AddDays(-1).Ticks));
+
+        (string, int)[] made;
+        using (var second = new RealMenu(folder.Path, seed: 2, now.AddHours(1)))
+        {
+            second.Open();
+            made = second.ShownRivals(board);
+            Assert.NotEqual(before[board], made);
+        }
+
+        using var third = new RealMenu(folder.Path, seed: 3, now.AddHours(2));
+        third.Open();
+        for (int b = 0; b < 3; b++) Assert.Equal(b == board ? made : before[b], third.ShownRivals(b));
+    }
+
     [Fact]
     public void The_menu_of_the_real_game_has_the_dialog_ready_and_closed()
     {
