@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Hexora.Platform.Storage;
 
 /// <summary>What every typed entry of a preference store tells about itself, for tables and tools.</summary>
@@ -45,6 +47,8 @@ public sealed class PreferenceEntry<T> : IPreferenceEntry
 /// </summary>
 public abstract class IndexedPreferenceEntry : IPreferenceEntry
 {
+    private const int MaxKept = 1 << 20;
+
     private readonly Lock growing = new();
     private volatile string[] names = [];
 
@@ -60,15 +64,17 @@ public abstract class IndexedPreferenceEntry : IPreferenceEntry
     public string NameAt(int index)
     {
         string[] known = names;
-        if (index < known.Length) return known[index];
+        if ((uint)index < (uint)known.Length) return known[index];
+        // Only a list's own run of names is kept: a far index (a damaged entry, a probe) is built and forgotten.
+        if (index < 0 || index > MaxKept || index > known.Length * 2 + 64) return Name + index.ToString(CultureInfo.InvariantCulture);
         lock (growing)
         {
             known = names;
             if (index >= known.Length)
             {
-                var grown = new string[Math.Max(index + 1, known.Length * 2)];
+                var grown = new string[Math.Min(MaxKept + 1, Math.Max(index + 1, known.Length * 2))];
                 known.CopyTo(grown, 0);
-                for (int i = known.Length; i < grown.Length; i++) grown[i] = Name + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                for (int i = known.Length; i < grown.Length; i++) grown[i] = Name + i.ToString(CultureInfo.InvariantCulture);
                 names = known = grown;
             }
             return known[index];

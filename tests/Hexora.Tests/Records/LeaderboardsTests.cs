@@ -9,6 +9,8 @@ namespace Hexora.Tests.Records;
 public class LeaderboardsTests
 {
     private static readonly (int Min, int Max)[] Ranges = [(700, 1200), (1200, 2000), (2500, 4000)];
+    private static readonly SavedRivals[] SavedRivalLists = [SavedEntries.ListOfBotsAverage, SavedEntries.ListOfBotsBestToday, SavedEntries.ListOfBotsBestAllTime];
+    private static readonly SavedValue<long>[] Stamps = [SavedEntries.LastClearOfBotsAverage, SavedEntries.LastClearOfBotsBestToday, SavedEntries.LastClearOfBotsBestAllTime];
 
     private sealed class Dialog : IDisposable
     {
@@ -130,8 +132,8 @@ public class LeaderboardsTests
             Assert.DoesNotContain(d.Saved(board), b => b.Name == "You");
         }
         var store = d.Game.Host.Engine.Preferences;
-        Assert.Equal(10, store.GetInt("CountOfListOfBotsAverage", -1));
-        Assert.False(store.HasKey("ListOfBotsAverageName10"));
+        Assert.Equal(10, SavedEntries.ListOfBotsAverage.Count.Read(store, -1));
+        Assert.False(store.HasKey(SavedEntries.ListOfBotsAverage.Names.NameAt(10)));
     }
 
     [Fact]
@@ -146,14 +148,15 @@ public class LeaderboardsTests
         d.Open();
 
         var store = d.Game.Host.Engine.Preferences;
-        string[] boards = ["Average", "BestToday", "BestAllTime"];
         for (int board = 0; board < 3; board++)
         {
             var today = d.Rivals(board);
+            var saved = SavedRivalLists[board];
             Assert.NotEqual(yesterday[board], today);
-            Assert.Equal(d.Game.Now.Ticks, store.GetLong("LastClearOfBots" + boards[board], 0));
-            Assert.Equal(today[0].Item1, store.GetString($"ListOfBots{boards[board]}Name0", ""));
-            Assert.Equal(today[9].Item2, store.GetInt($"ListOfBots{boards[board]}Score9", 0));
+            Assert.Equal(10, d.Saved(board).Count);
+            Assert.Equal(d.Game.Now.Ticks, Stamps[board].Entry.Read(store, 0));
+            Assert.Equal(today[0].Item1, saved.Names.Read(store, 0, ""));
+            Assert.Equal(today[9].Item2, saved.Scores.Read(store, 9, 0));
         }
     }
 
@@ -194,7 +197,7 @@ public class LeaderboardsTests
         Assert.True(d.Manager.Board(1)[^1] is { Player: true, Score: 0 });
         Assert.Equal("0", d.Manager.BestTodayScoreText.Label!.Text);
         Assert.Empty(d.Save.ListOfScoreToday);
-        Assert.Equal(d.Game.Now.Ticks, d.Game.Host.Engine.Preferences.GetLong("LastClearOfTodayScores", 0));
+        Assert.Equal(d.Game.Now.Ticks, SavedEntries.LastClearOfTodayScores.Entry.Read(d.Game.Host.Engine.Preferences, 0));
     }
 
     [Fact]
@@ -320,10 +323,8 @@ public class LeaderboardsTests
             before = Enumerable.Range(0, 3).Select(first.ShownRivals).ToArray();
         }
         // Only this board's rivals are from yesterday.
-        string stamp = SavedEntries.StoreEntries.OfType<Hexora.Platform.Storage.PreferenceEntry<long>>()
-            .Where(e => e.Name.StartsWith("LastClearOfBots", StringComparison.Ordinal)).ElementAt(board).Name;
         Hexora.Tests.Faults.FaultGame.Execute(folder.Database, "UPDATE prefs SET value = $value WHERE name = $name",
-            ("$name", stamp), ("$value", now.AddDays(-1).Ticks));
+            ("$name", Stamps[board].Name), ("$value", now.AddDays(-1).Ticks));
 
         (string, int)[] made;
         using (var second = new RealMenu(folder.Path, seed: 2, now.AddHours(1)))
