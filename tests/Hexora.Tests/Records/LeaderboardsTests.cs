@@ -261,7 +261,7 @@ public class LeaderboardsTests
 
         public Hexora.Platform.Hosting.HeadlessHost Host { get; }
         public LeaderboardsManager Manager { get; }
-        public SaveSystem Save => Singletons.Get<SaveSystem>(Host.Engine)!;
+        public SaveSystem Save => Host.Engine.AppServices.Get<SaveSystem>()!;
 
         public void Open()
         {
@@ -347,6 +347,6 @@ public class LeaderboardsTests
 
         Assert.NotNull(manager);
         Assert.False(manager.IsOpen);
-        Assert.Matches(new Regex("^Player[0-9]{4}$"), Singletons.Get<SaveSystem>(host.Engine)!.PlayerName);
+        Assert.Matches(new Regex("^Player[0-9]{4}$"), host.Engine.AppServices.Get<SaveSystem>()!.PlayerName);
     }
 }
