@@ -113,6 +113,9 @@ public sealed class HeadlessHost : IDisposable
             throw new InvalidOperationException("Game code threw during a frame: " + e.Message, e);
     }
 
+    /// <summary>Resizes the screen from the next frame on, as a player resizing the window would.</summary>
+    public void Resize(Vector2 size) => input.ScreenSize = size;
+
     /// <summary>The first live, active object with the tag, or null.</summary>
     public GameObject? FindWithTag(string tag) => Engine.FindWithTag(tag);
     /// <summary>The first live component of a type on an active object, or null.</summary>

@@ -53,8 +53,8 @@ public sealed class DragDrop : Component, IPointerDownHandler, IBeginDragHandler
     private Vector2 grabOffset;
     /// <summary>How far the phone lift has raised the group so far, in canvas units.</summary>
     private float lifted;
-    /// <summary>The screen the held group was last placed on; a resize places it under the pointer again.</summary>
-    private Vector2 heldOnScreen;
+    /// <summary>The screen and canvas scale the held group was last placed for; a new layout places it under the pointer again.</summary>
+    private (Vector2 Screen, float Scale) heldIn;
     private bool thrownAway;
     private Board? board;
     private readonly List<Hex> rotationOrder = new(4);
@@ -88,7 +88,7 @@ public sealed class DragDrop : Component, IPointerDownHandler, IBeginDragHandler
     public override void Update()
     {
         if (!IsHeld) return;
-        if (Engine.ScreenSize != heldOnScreen) PlaceUnderPointer(Engine.Input.PointerCanvasPosition);
+        if (heldIn != (Engine.ScreenSize, Engine.CanvasScale)) PlaceUnderPointer(PointerNow());
         AimAtCellsUnderGroup();
     }
 
@@ -158,14 +158,22 @@ public sealed class DragDrop : Component, IPointerDownHandler, IBeginDragHandler
     {
         grabbed = true;
         grabOffset = Transform.Position - new Vector2(0, lifted) - pointer;
-        heldOnScreen = Engine.ScreenSize;
+        heldIn = (Engine.ScreenSize, Engine.CanvasScale);
+    }
+
+    /// <summary>The pointer in canvas units at the canvas scale of this moment (a resize may have changed it this frame).</summary>
+    private Vector2 PointerNow()
+    {
+        float scale = Engine.CanvasScale;
+        var pixels = Engine.Input.PointerCanvasPosition * Engine.Input.PointerScale;
+        return scale > 0 ? pixels / scale : pixels;
     }
 
     /// <summary>Puts the held group where the pointer is: the offset it was taken at, and the lift it has.</summary>
     private void PlaceUnderPointer(Vector2 pointer)
     {
         Transform.Position = pointer + grabOffset + new Vector2(0, lifted);
-        heldOnScreen = Engine.ScreenSize;
+        heldIn = (Engine.ScreenSize, Engine.CanvasScale);
     }
 
     /// <summary>Aims the pieces at the cells under them where they stand now, not where the last physics step saw them.</summary>
