@@ -19,7 +19,7 @@ public class VirtualDisplay : IDisposable
     /// Whether the server resets itself each time its last client disconnects, refusing connections meanwhile (an X
     /// server's default, and what a bare <c>Xvfb :N</c> does).
     /// </param>
-    protected VirtualDisplay(bool resetsWhenIdle)
+    protected VirtualDisplay(bool resetsWhenIdle, string screen = "1080x1920")
     {
         if (Unavailable is not null) return;
         var info = new ProcessStartInfo(Tools.Find("Xvfb")!)
@@ -29,7 +29,7 @@ public class VirtualDisplay : IDisposable
             UseShellExecute = false,
         };
         // -displayfd 1: Xvfb takes the first free display number and writes it to stdout once it is ready.
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1080x1920x24", "-nolisten", "tcp" })
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", screen + "x24", "-nolisten", "tcp" })
             info.ArgumentList.Add(a);
         if (!resetsWhenIdle) info.ArgumentList.Add("-noreset");
         server = Process.Start(info) ?? throw new InvalidOperationException("Xvfb did not start.");
@@ -65,6 +65,9 @@ public class VirtualDisplay : IDisposable
         server.Dispose();
     }
 }
+
+/// <summary>A 3840 × 2160 virtual display: room for every desktop window size, 21:9 included.</summary>
+public sealed class WideVirtualDisplay() : VirtualDisplay(resetsWhenIdle: false, screen: "3840x2160");
 
 /// <summary>A virtual display that resets whenever its last client disconnects, as a bare <c>Xvfb :N</c> does.</summary>
 public sealed class ResettingVirtualDisplay() : VirtualDisplay(resetsWhenIdle: true);
