@@ -166,7 +166,8 @@ public static class Program
 
         var art = new SpriteTextures(engine.Sprites, pictures, work, log);
 
-        var window = GameWindow.Open(options.Window, options.Fullscreen, vsync: options.BenchFrames is null, verbose: options.Debug);
+        var last = dataFolder is null ? null : WindowPlacement.Load(dataFolder);
+        var window = GameWindow.Open(options.Window, options.Fullscreen, vsync: options.BenchFrames is null, verbose: options.Debug, last);
         Phase(log, "window open");
         var fonts = new FontAtlases(bold, regular, work, log);
         IDisposable? device = null;
@@ -179,7 +180,8 @@ public static class Program
             engine.MakeCurrent();
             start(engine);
             var renderer = new RaylibFrameRenderer(art, fonts, log, warming);
-            int code = DesktopGame.Run(options with { Seed = seed }, engine, window, renderer, trace);
+            var saver = dataFolder is null ? null : new WindowPlacementSaver(window, dataFolder);
+            int code = DesktopGame.Run(options with { Seed = seed }, engine, window, renderer, trace, saver);
             store.Save();
             return code;
         }
