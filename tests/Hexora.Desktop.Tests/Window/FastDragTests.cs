@@ -23,7 +23,7 @@ public sealed class FastDragTests(VirtualDisplay display, ITestOutputHelper outp
         var loaded = player.Press("PlayButton", 0, e => WindowPlayer.Type(e) == "scene_loaded" && e.GetProperty("name").GetString() == "Gameplay", "play scene");
         var running = player.Press("CloseButton", loaded.Index, e => WindowPlayer.Type(e) == "board" && BoardView.Parse(e).Playable, "running game");
 
-        int at = running.Index, dropped = 0;
+        int at = running.Index, dropped = 0, busy = 0;
         for (int n = 0; n < Drops; n++)
         {
             var (board, index) = player.Board(b => (b.Playable && b.Trays.Any(t => t.Ready)) || b.GameOver, at, "a group to take");
@@ -37,6 +37,15 @@ public sealed class FastDragTests(VirtualDisplay display, ITestOutputHelper outp
             int mark = player.Mark();
             Xdotool.Flick(display, tray.X, tray.Y, cell.X, cell.Y, moves, releaseAfter);
             var reply = player.Await(["group_dropped", "drop_refused"], mark);
+            // The board may have stopped taking drops for a moment after the board event was read (a merger on its
+            // way, the last drop still scoring): that says nothing of where the group was aimed, so flick again.
+            if (WindowPlayer.Type(reply.Event) == "drop_refused" && reply.Event.GetProperty("reason").GetString() == "DropsNotAllowed" && ++busy <= 4)
+            {
+                output.WriteLine("the board was busy; again");
+                at = reply.Index;
+                n--;
+                continue;
+            }
             Assert.True(WindowPlayer.Type(reply.Event) == "group_dropped", $"drop {n + 1} was refused: {reply.Event.GetRawText()}");
             Assert.Equal(targets.Order(), reply.Event.GetProperty("cells").EnumerateArray().Select(c => c.GetInt32()).Order());
             dropped++;
