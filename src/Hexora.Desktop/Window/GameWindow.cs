@@ -44,7 +44,7 @@ public sealed class GameWindow : IGameWindow, IDisposable
         int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
         var restored = requested is null ? last?.OntoMonitors(Monitors()) : null;
         var size = restored is { } r ? new WindowSize(Math.Max(r.Window.Width, OptionsParser.MinWindowSide), Math.Max(r.Window.Height, OptionsParser.MinWindowSide))
-            : WindowSizing.Choose(requested, mw, mh, Raylib.GetMonitorRefreshRate(monitor));
+            : WindowSizing.Choose(requested, mw, mh, Raylib.GetMonitorRefreshRate(monitor), Raylib.GetWindowScaleDPI().Y);
         if (size != first) Raylib.SetWindowSize(size.Width, size.Height);
         if (restored is not null) Raylib.SetWindowPosition(restored.Window.X, restored.Window.Y);
         else if (mw >= size.Width && mh >= size.Height) Raylib.SetWindowPosition((mw - size.Width) / 2, (mh - size.Height) / 2);

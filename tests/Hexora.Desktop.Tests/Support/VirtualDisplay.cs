@@ -86,3 +86,23 @@ public static class Tools
         return null;
     }
 }
+
+/// <summary>A virtual display whose desktop is scaled to 192 dpi (Xft.dpi, as a HiDPI desktop sets it), a content scale of 2.</summary>
+public sealed class HiDpiVirtualDisplay : VirtualDisplay
+{
+    public HiDpiVirtualDisplay()
+    {
+        if (Unavailable is not null || Tools.Find("xrdb") is not { } xrdb) return;
+        var info = new ProcessStartInfo(xrdb) { RedirectStandardInput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { "-nocpp", "-merge" }) info.ArgumentList.Add(a);
+        info.Environment["DISPLAY"] = Name;
+        using var p = Process.Start(info)!;
+        p.StandardInput.WriteLine("Xft.dpi: 192");
+        p.StandardInput.Close();
+        p.StandardError.ReadToEnd();
+        Scaled = p.WaitForExit(10_000) && p.ExitCode == 0;
+    }
+
+    /// <summary>Whether the scale could be set (xrdb is installed and answered).</summary>
+    public bool Scaled { get; }
+}
