@@ -96,5 +96,33 @@ public sealed class WindowLayout : Component
         t.LocalScale = new Vector2(k, k);
         // Still covering the whole window once scaled (the dimmer behind a dialog fills it).
         t.SizeDelta = screen / canvasScale * (1 / k - 1);
+        var layerSize = screen / canvasScale / k;
+        for (int i = 0; i < Dialogs.Children.Count; i++) PlaceDialog(Dialogs.Children[i], layerSize);
     }
+
+    /// <summary>
+    /// Outside a portrait window a dialog stands in the phone layout's column, centred (its corner buttons with it),
+    /// while its backdrop (a plain picture over the whole dialog) still covers the whole window.
+    /// </summary>
+    private void PlaceDialog(GameObject dialog, Vector2 layerSize)
+    {
+        var t = dialog.Transform;
+        bool column = Shape != WindowShape.Portrait;
+        if (column)
+        {
+            t.AnchorMin = t.AnchorMax = Centre;
+            t.SizeDelta = CanvasScaler.DefaultReference;
+            t.AnchoredPosition = Vector2.Zero;
+        }
+        else t.StretchToParent();
+        var spill = column ? Vector2.Max(Vector2.Zero, layerSize - CanvasScaler.DefaultReference) : Vector2.Zero;
+        for (int i = 0; i < dialog.Children.Count; i++)
+        {
+            var child = dialog.Children[i];
+            if (IsBackdrop(child)) child.Transform.SizeDelta = spill;
+        }
+    }
+
+    private static bool IsBackdrop(GameObject o) =>
+        o.Transform.AnchorMin == Vector2.Zero && o.Transform.AnchorMax == Vector2.One && o.GetComponent<Image>() is { Sprite: null };
 }

@@ -21,6 +21,9 @@ public sealed class WindowLayoutTests
         { 1920, 1080, "Gameplay" },
         { 2560, 1080, "Menu" }, { 2560, 1080, "Gameplay" },
         { 3440, 1440, "Gameplay" },
+        // With a dialog open: the first game's pager, the pause menu.
+        { 1280, 720, "Pager" }, { 3440, 1440, "Pager" }, { 720, 720, "Pager" },
+        { 1920, 1080, "Pause" }, { 2560, 1080, "Pause" },
     };
 
     [Theory]
@@ -43,8 +46,21 @@ public sealed class WindowLayoutTests
         var backgrounds = new[] { "bg_menu", "bg_gameplay" }.Select(n => host.Engine.Sprites.Find(n)!.Id).ToHashSet();
         float mx = width * 0.02f, my = height * 0.02f;
         var offenders = new List<string>();
+        var clips = new Stack<(Vector2 Min, Vector2 Max)>();
+        clips.Push((Vector2.Zero, new Vector2(width, height)));
         foreach (var c in host.Display.Commands)
         {
+            if (c.Kind == DrawKind.ClipPush)
+            {
+                var (cMin, cMax) = clips.Peek();
+                clips.Push((Vector2.Max(cMin, new Vector2(c.Clip.X, c.Clip.Y)), Vector2.Min(cMax, new Vector2(c.Clip.X + c.Clip.Z, c.Clip.Y + c.Clip.W))));
+                continue;
+            }
+            if (c.Kind == DrawKind.ClipPop)
+            {
+                if (clips.Count > 1) clips.Pop();
+                continue;
+            }
             if (c.Tint.A <= 0.01f || backgrounds.Contains(c.SpriteId)) continue;
             Vector2 min, max;
             if (c.Kind == DrawKind.Text && c.Text is { } run)
@@ -58,8 +74,15 @@ public sealed class WindowLayoutTests
                 max = Vector2.Max(Vector2.Max(c.TopLeft, c.TopRight), Vector2.Max(c.BottomLeft, c.BottomRight));
             }
             else continue;
+            bool backdrop = c.SpriteId < 0 && min.X <= 0.5f && min.Y <= 0.5f && max.X >= width - 0.5f && max.Y >= height - 0.5f; // a dialog's dimmer
+            if (backdrop) continue;
+            // What a clip rectangle hides (the pager's pages beside the one shown) is not on screen.
+            var (clipMin, clipMax) = clips.Peek();
+            min = Vector2.Max(min, clipMin);
+            max = Vector2.Min(max, clipMax);
+            if (max.X <= min.X || max.Y <= min.Y) continue;
             if (min.X < mx || min.Y < my || max.X > width - mx || max.Y > height - my)
-                offenders.Add($"{c.Kind} {c.Text?.Text ?? host.Engine.Sprites.ById(c.SpriteId)?.Name} at {min}..{max}");
+                offenders.Add($"{c.Kind} {c.Text?.Text ?? (c.SpriteId < 0 ? "solid" : host.Engine.Sprites.ById(c.SpriteId)?.Name)} at {min}..{max}");
         }
         Assert.Empty(offenders);
     }
@@ -129,12 +152,18 @@ public sealed class WindowLayoutTests
         Assert.All(group, p => Assert.True(Vector2.Distance(p.Transform.Position, p.NearestHexInBoard!.Transform.Position) < 0.5f));
     }
 
+    /// <summary>The menu, the play scene, or the play scene under its first-game pager or its pause menu.</summary>
     private static HeadlessHost Start(int width, int height, string scene)
     {
         var host = HexoraGame.CreateHeadlessHost(new HostOptions { Seed = 7, ScreenSize = new Vector2(width, height) });
-        host.Engine.AppServices.Get<SaveSystem>()!.TutorialWatched = true; // the board, not the first-game pager
-        if (scene != "Menu") host.LoadScene(scene);
+        host.Engine.AppServices.Get<SaveSystem>()!.TutorialWatched = scene != "Pager";
+        if (scene != "Menu") host.LoadScene(GameplayScene.Name);
         host.Step(1.5);
+        if (scene == "Pause")
+        {
+            host.Keys.Press(Hexora.Platform.Input.Key.Escape);
+            host.Step(1.0);
+        }
         return host;
     }
 
