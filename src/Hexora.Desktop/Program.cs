@@ -75,12 +75,17 @@ public static class Program
     private static int Soak(int games)
     {
         var summary = Hexora.Automation.SoakRun.Run(games);
-        Console.WriteLine(System.Text.Json.JsonSerializer.Serialize(summary, new System.Text.Json.JsonSerializerOptions { WriteIndented = true }));
+        Console.WriteLine(Hexora.Automation.SoakRun.ToJson(summary));
         return summary.GamesWithViolations == 0 && summary.Exceptions == 0 ? 0 : 1;
     }
 
     private static int BakeArt(string folder)
     {
+        if (!ArtFeatures.ParseSvgAtRunTime)
+        {
+            Console.Error.WriteLine("This build cannot bake art: it reads only pictures baked by the development build.");
+            return 2;
+        }
         if (!Directory.Exists(folder))
         {
             Console.Error.WriteLine($"There is no art folder \"{folder}\".");

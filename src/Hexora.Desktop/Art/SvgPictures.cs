@@ -83,7 +83,10 @@ public sealed class SvgPictures
     {
         try
         {
-            return baked.TryLoad(name, file) ?? SvgRasterizer.LoadPicture(file);
+            if (baked.TryLoad(name, file) is { } picture) return picture;
+            if (ArtFeatures.ParseSvgAtRunTime) return SvgRasterizer.LoadPicture(file);
+            lock (errors) errors[name] = "this build draws only baked art and no baked picture matches the file";
+            return null;
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or ArgumentException)
         {
