@@ -129,6 +129,8 @@ public static class Program
         try
         {
             var pictures = new SvgPictures(ArtCatalogue.ArtFolder(assetsRoot), work);
+            if (!ArtFeatures.ParseSvgAtRunTime && pictures.BakedCount == 0)
+                throw new StartupException($"Hexora cannot find its art in {pictures.Folder}: unpack the whole archive again, with its assets folder beside the game.");
             pictures.StartParsing();
             var warming = StartupWarmUp.Begin(work, pictures, warmUp);
             return RunWithArt(options, register, start, log, assetsRoot, trace, store, dataFolder, pictures, work, warming);
@@ -171,7 +173,8 @@ public static class Program
 
         var art = new SpriteTextures(engine.Sprites, pictures, work, log);
 
-        var window = GameWindow.Open(options.Window, options.Fullscreen, vsync: options.BenchFrames is null, verbose: options.Debug);
+        var window = GameWindow.Open(options.Window, options.Fullscreen, vsync: options.BenchFrames is null, verbose: options.Debug,
+            iconPath: AppIcon.PathIn(pictures.Folder));
         Phase(log, "window open");
         var fonts = new FontAtlases(bold, regular, work, log);
         IDisposable? device = null;

@@ -29,6 +29,12 @@ public sealed class SvgPictures
         }
     }
 
+    /// <summary>The art folder the pictures come from.</summary>
+    public string Folder => folder;
+
+    /// <summary>How many pictures were baked for this folder when the game was built.</summary>
+    public int BakedCount => baked.Count;
+
     public string PathOf(string name) => System.IO.Path.Combine(folder, name + ".svg");
 
     /// <summary>

@@ -18,7 +18,7 @@ public sealed class GameWindow : IGameWindow, IDisposable
 
     private GameWindow() { }
 
-    public static GameWindow Open(WindowSize? requested, bool fullscreen, bool vsync, bool verbose)
+    public static GameWindow Open(WindowSize? requested, bool fullscreen, bool vsync, bool verbose, string? iconPath = null)
     {
         // Held until the window has its own connection to the display (see DisplayProbe).
         using var display = DisplayProbe.Connect(out string? why)
@@ -34,6 +34,7 @@ public sealed class GameWindow : IGameWindow, IDisposable
             throw new StartupException(
                 "Hexora cannot open its window: the desktop refused an OpenGL 3.3 window. Check the graphics drivers.");
         Raylib.SetExitKey(KeyboardKey.Null);
+        if (iconPath is not null) SetIcon(iconPath);
 
         int monitor = Raylib.GetCurrentMonitor();
         int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
@@ -46,6 +47,15 @@ public sealed class GameWindow : IGameWindow, IDisposable
         var window = new GameWindow { RefreshRate = Raylib.GetMonitorRefreshRate(monitor) };
         if (fullscreen) window.ToggleFullscreen();
         return window;
+    }
+
+    /// <summary>The game's icon on the title bar and the task bar; a missing or unreadable file leaves the desktop's default.</summary>
+    private static void SetIcon(string path)
+    {
+        if (!File.Exists(path)) return;
+        var image = Raylib.LoadImage(path);
+        if (image.Format == PixelFormat.UncompressedR8G8B8A8) Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
     }
 
     /// <summary>The monitor's refresh rate (0 when unknown, e.g. on a virtual display).</summary>
