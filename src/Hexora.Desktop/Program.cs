@@ -21,9 +21,11 @@ namespace Hexora.Desktop;
 /// </summary>
 public static class Program
 {
-    // The game's sound is synthesized on a worker while the window opens, rather than when the menu first needs it.
+    // The menu's music is synthesized on a worker from the start, to be ready about when the menu is; every other
+    // sound is synthesized the first time it plays.
     public static int Main(string[] args) =>
-        Launch(args, HexoraGame.Register, HexoraGame.Start, warmUp: () => GC.KeepAlive(Hexora.UI.Sound.SoundLibrary.Shared));
+        Launch(args, HexoraGame.Register, HexoraGame.Start,
+            warmUp: () => Hexora.UI.Sound.SoundLibrary.Shared[Hexora.UI.Sound.SoundCues.MenuLoop].RenderInBackground());
 
     /// <summary>
     /// Runs the window with any scene set (the game's, or a tool's own) registered and started by the two callbacks;
