@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
 using Hexora.Platform.Audio;
@@ -30,7 +31,8 @@ public sealed class Engine
         public bool NeedsCompaction;
     }
 
-    private static readonly Dictionary<Type, int> OrderCache = [];
+    // Shared by every engine in the process, and headless hosts run engines on several threads at once.
+    private static readonly ConcurrentDictionary<Type, int> OrderCache = new();
     private readonly List<Bucket> buckets = [];
     private readonly List<Component> pendingStart = [];
     private readonly List<Component> pendingAwake = [];
@@ -61,18 +63,21 @@ public sealed class Engine
         Physics = new PhysicsWorld(this);
         Scenes = new SceneManager(this);
         Builder = new DisplayListBuilder(this);
+        AppServices = services.AppServices ?? new ServiceRegistry();
         reportException = ReportException;
         current = this;
     }
 
-    /// <summary>The engine running on this thread (the one that last ran a frame or was created here).</summary>
-    public static Engine Current => current ?? throw new InvalidOperationException("No engine on this thread.");
+    /// <summary>The engine running on this thread (the one that last ran a frame or was created here), or null.</summary>
+    internal static Engine? CurrentOrNull => current;
 
     /// <summary>Makes this engine the thread's current one (hosts call it before driving the engine).</summary>
     public void MakeCurrent() => current = this;
 
     /// <summary>The facilities the engine was built on, as the host gave them.</summary>
     public EngineServices Services { get; }
+    /// <summary>The app-wide services of this engine (see <see cref="ServiceRegistry"/>).</summary>
+    public ServiceRegistry AppServices { get; }
     /// <summary>The debug log.</summary>
     public Log Log { get; }
     /// <summary>The saved state.</summary>
@@ -236,12 +241,7 @@ public sealed class Engine
 
     internal void RegisterComponent(Component c)
     {
-        var type = c.GetType();
-        if (!OrderCache.TryGetValue(type, out int order))
-        {
-            order = type.GetCustomAttribute<UpdateOrderAttribute>()?.Order ?? UpdateOrderAttribute.Default;
-            lock (OrderCache) OrderCache[type] = order;
-        }
+        int order = UpdateOrderOf(c.GetType());
         c.UpdateOrder = order;
         c.CreationIndex = nextComponentIndex++;
         BucketFor(order).Components.Add(c);
@@ -249,6 +249,10 @@ public sealed class Engine
         if (constructionDepth > 0) pendingAwake.Add(c);
         else CallAwake(c);
     }
+
+    /// <summary>The update order a component type declares (or the default), read once per type.</summary>
+    internal static int UpdateOrderOf(Type type) =>
+        OrderCache.GetOrAdd(type, static t => t.GetCustomAttribute<UpdateOrderAttribute>()?.Order ?? UpdateOrderAttribute.Default);
 
     private void CallAwake(Component c)
     {

@@ -50,7 +50,9 @@ public sealed class HeadlessHost : IDisposable
             Clock = new FuncClock(now),
             Haptics = Haptics,
             Audio = Audio,
+            FontMetrics = options.FontMetrics ?? ApproximateFontMetrics.Instance,
             Trace = options.Trace,
+            AppServices = options.AppServices,
         });
         input.ScreenSize = options.ScreenSize;
         Pointer = new HostPointer(this);

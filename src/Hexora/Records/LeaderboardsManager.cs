@@ -32,8 +32,8 @@ public sealed class TopPlayerRow : Component
 /// </summary>
 public sealed class LeaderboardsManager : Component
 {
-    /// <summary>The grey of the selected tab (180/255 on each channel).</summary>
-    public static readonly Color SelectedTabColor = new(180 / 255f, 180 / 255f, 180 / 255f, 1);
+    /// <summary>The tint of the selected tab; the scene sets it from the palette.</summary>
+    public Color SelectedTabColor = Color.White;
     public const int RivalsPerBoard = 10;
 
     public GameObject Leaderboards = null!;
@@ -67,7 +67,7 @@ public sealed class LeaderboardsManager : Component
 
     public void OpenLeaderboardsButton()
     {
-        var save = SaveSystem.Instance;
+        var save = Services.Get<SaveSystem>();
         if (save is not null && save.ClearTodayScoresIfNewDay()) save.Save();
 
         Container.Alpha = 0;
@@ -170,9 +170,9 @@ public sealed class LeaderboardsManager : Component
     /// <summary>Higher scores first.</summary>
     private static int Compare(BotTopPlayer p1, BotTopPlayer p2) => p2.Score.CompareTo(p1.Score);
 
-    private static int AveragePlayerScore() => SaveSystem.Instance is { } s ? ScoreStatistics.Average(s.ListOfScore) : 0;
-    private static int BestTodayPlayerScore() => SaveSystem.Instance is { } s ? ScoreStatistics.Best(s.ListOfScoreToday) : 0;
-    private static int BestAllTimePlayerScore() => SaveSystem.Instance is { } s ? ScoreStatistics.Best(s.ListOfScore) : 0;
+    private int AveragePlayerScore() => Services.Get<SaveSystem>() is { } s ? ScoreStatistics.Average(s.ListOfScore) : 0;
+    private int BestTodayPlayerScore() => Services.Get<SaveSystem>() is { } s ? ScoreStatistics.Best(s.ListOfScoreToday) : 0;
+    private int BestAllTimePlayerScore() => Services.Get<SaveSystem>() is { } s ? ScoreStatistics.Best(s.ListOfScore) : 0;
 
     private void SetAverageScoreText() => AverageScoreText.SetValueAfterTime(AveragePlayerScore(), 0.5f, null, "");
     private void SetBestTodayScore() => BestTodayScoreText.SetValueAfterTime(BestTodayPlayerScore(), 0.5f, null, "");

@@ -83,6 +83,9 @@ public static class ResultsSceneBuilder
         var owner = ctx.Manager ?? ctx.Root; // the board builder provides the manager; a scene without a board still gets its results
         var gc = owner.AddComponent<GameComplete>();
         gc.GameCompleteContainer = container;
+        gc.RiseColor = Theme.Piece[0];
+        gc.DropColor = Theme.Accent;
+        gc.SteadyColor = Theme.TextMuted;
         gc.Background = background;
         gc.Bee = bee;
         gc.BeeHand = beeHand;
@@ -128,6 +131,7 @@ public static class ResultsSceneBuilder
         // The manager stays active so the shell can find it; the dialog below it is what opens and closes.
         var holder = Ui.Fill(e, ctx.Dialogs, "LeaderboardsManager");
         var lb = holder.AddComponent<LeaderboardsManager>();
+        lb.SelectedTabColor = Theme.SelectedTab;
         var dialog = Ui.Fill(e, holder, "Leaderboards");
         lb.Leaderboards = dialog;
         lb.Background = Dimmer(e, dialog);
