@@ -127,6 +127,7 @@ public static class Program
         // one worker prepares everything else and another opens the sound device. The art is parsed on worker
         // threads too; whatever happens, they finish before the process exits (native rendering code running
         // during exit would crash it).
+        GameWindow.QuietRaylib(options.Debug);
         var work = new BackgroundWork();
         var preparing = Task.Run(() => Prepare(options, register, warmUp, startLog, assetsRoot, trace, work));
         var opening = Task.Run(() =>

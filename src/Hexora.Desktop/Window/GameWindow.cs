@@ -23,8 +23,7 @@ public sealed class GameWindow : IGameWindow, IDisposable
         // Held until the window has its own connection to the display (see DisplayProbe).
         using var display = DisplayProbe.Connect(out string? why)
             ?? throw new StartupException($"Hexora cannot open its window: {why}. Start the game from a desktop session.");
-        // Raylib's own lines go to stdout; only its errors are worth a player's terminal (our log says the rest).
-        Raylib.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
+        QuietRaylib(verbose);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
         if (vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
@@ -48,6 +47,12 @@ public sealed class GameWindow : IGameWindow, IDisposable
         if (fullscreen) window.ToggleFullscreen();
         return window;
     }
+
+    /// <summary>
+    /// Raylib's own lines go to stdout; only its errors are worth a player's terminal (our log says the rest). Set
+    /// before any Raylib call, the window's or the sound device's, whichever comes first.
+    /// </summary>
+    public static void QuietRaylib(bool verbose) => Raylib.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
 
     /// <summary>The game's icon on the title bar and the task bar; a missing or unreadable file leaves the desktop's default.</summary>
     private static void SetIcon(string path)
