@@ -21,11 +21,16 @@ namespace Hexora.Desktop;
 /// </summary>
 public static class Program
 {
-    // The menu's music is synthesized on a worker from the start, to be ready about when the menu is; every other
-    // sound is synthesized the first time it plays.
+    // The menu's music is synthesized on a worker from the start, to be ready about when the menu is (the first
+    // frame does not wait for it), and its scratch collected after it; every other sound is synthesized the first
+    // time it plays.
     public static int Main(string[] args) =>
-        Launch(args, HexoraGame.Register, HexoraGame.Start,
-            warmUp: () => Hexora.UI.Sound.SoundLibrary.Shared[Hexora.UI.Sound.SoundCues.MenuLoop].RenderInBackground());
+        Launch(args, HexoraGame.Register, HexoraGame.Start, warmUp: () => ThreadPool.UnsafeQueueUserWorkItem(static _ =>
+        {
+            try { _ = Hexora.UI.Sound.SoundLibrary.Shared[Hexora.UI.Sound.SoundCues.MenuLoop].Samples; }
+            catch (Exception e) when (e is not OutOfMemoryException) { /* it fails again, and is reported, where it plays */ }
+            StartupWarmUp.Collect();
+        }, null));
 
     /// <summary>
     /// Runs the window with any scene set (the game's, or a tool's own) registered and started by the two callbacks;
