@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # The game against a bare Raylib window of the same size (bench/BareWindow), both built the same way: time from
 # process start to the first frame, resident memory at the menu (one second after the first frame) and, with
-# --peak, the peak of a whole scripted game. Interleaved runs on one private virtual display, medians of five.
+# --peak, the peak of a whole scripted game (--bench-frames 50000: the menu, a game of scripted drags played to its
+# end, its results; two to three minutes a run) against the bare window's, both under /usr/bin/time. Interleaved runs on one private virtual display, medians of five.
 #
 #   bench/window-ratios.sh [native|jit] [--peak] [--runs N]
 #
@@ -37,6 +38,7 @@ display=":$((200 + RANDOM % 300))"
 Xvfb "$display" -screen 0 1080x1920x24 -nolisten tcp >/dev/null 2>&1 &
 xvfb=$!
 trap 'kill "$xvfb" 2>/dev/null; rm -rf "$work"' EXIT
+trap 'echo "window-ratios: a run failed (line $LINENO)" >&2' ERR
 sleep 1
 
 # A bare environment, as a player's double-click gives; each run has a data folder of its own.
@@ -48,15 +50,17 @@ for i in $(seq "$runs"); do
   run "$bare" --window 540x960 --seconds 1 > "$work/bare.json"
   field first_frame_s < "$work/bare.json" >> "$work/bare-first"
   field resident_mb < "$work/bare.json" >> "$work/bare-menu"
-  field peak_resident_mb < "$work/bare.json" >> "$work/bare-peak"
 
   run "$game" --window 540x960 --data-dir "$work/data$i" --trace "$work/t.jsonl" --screenshot "$work/s.png" --after 1 2>/dev/null
   grep '"type":"first_frame"' "$work/t.jsonl" | field t >> "$work/game-first"
   grep '"type":"screenshot"' "$work/t.jsonl" | field resident_mb >> "$work/game-menu"
 
   if $peak; then
-    run "$game" --window 540x960 --bench-frames 50000 --trace "$work/p.jsonl" >/dev/null 2>&1
-    grep '"type":"exit"' "$work/p.jsonl" | field peak_resident_mb >> "$work/game-peak"
+    # The peak of the whole process, as the kernel counts it (maximum resident set, in KiB), for both.
+    /usr/bin/time -f %M -o "$work/bare.kb" env -i PATH="$PATH" HOME="$work" DISPLAY="$display" "$bare" --window 540x960 --seconds 1 >/dev/null
+    awk '{print $1 / 1024}' "$work/bare.kb" >> "$work/bare-peak"
+    /usr/bin/time -f %M -o "$work/game.kb" env -i PATH="$PATH" HOME="$work" DISPLAY="$display" "$game" --window 540x960 --bench-frames 50000 >/dev/null 2>&1
+    awk '{print $1 / 1024}' "$work/game.kb" >> "$work/game-peak"
   fi
 done
 
