@@ -36,6 +36,12 @@ public sealed class HexGenerationField : Component
     internal Func<int, int, int>? DrawOverride;
     internal BoardGeometry Geometry = BoardGeometry.Live;
 
+    /// <summary>
+    /// A merger flying in to become this field's group. Until it lands it counts as a group that can drop, so the
+    /// board never ends the game for lack of space under a group the player has not been offered yet.
+    /// </summary>
+    private Hex? arrivingMerger;
+
     private readonly List<GameObject> freeSpots = new(7);
     private readonly CellDirectionTable directions = new();
 
@@ -185,6 +191,8 @@ public sealed class HexGenerationField : Component
         if (merger is null) return;
 
         ListOfNewGeneratedHex.Add(merger);
+        arrivingMerger = merger;
+        HexCanBeDropped = true;
         merger.OrderInHexGenField = 0;
         var t = merger.Transform;
         t.LocalScale = Vector2.One;
@@ -198,6 +206,7 @@ public sealed class HexGenerationField : Component
         t.LocalMoveTo(spotInHolder, 0.8f).OnComplete(() =>
         {
             SoundManager.Instance?.AddMerger();
+            arrivingMerger = null;
             CheckIfNewHexesCanBeDropped(true);
         });
     }
@@ -242,6 +251,11 @@ public sealed class HexGenerationField : Component
             for (int i = 0; i < fields.Count; i++)
                 if (fields[i] is { } other && other != this) other.CheckIfNewHexesCanBeDropped(false);
         }
+        if (MergerIsArriving)
+        {
+            HexCanBeDropped = true;
+            return;
+        }
         if (ListOfNewGeneratedHex.Count == 0 || board is null)
         {
             HexCanBeDropped = false;
@@ -250,6 +264,10 @@ public sealed class HexGenerationField : Component
         directions.Refresh(board.ListOfAllHexInBoard, Geometry);
         HexCanBeDropped = GroupFit.FitsSomewhere(ListOfNewGeneratedHex, board.ListOfAllHexInBoard, directions);
     }
+
+    /// <summary>The group offered is still the merger on its way in (a drop during the flight ends the wait).</summary>
+    private bool MergerIsArriving =>
+        arrivingMerger is not null && ListOfNewGeneratedHex.Count == 1 && ListOfNewGeneratedHex[0] == arrivingMerger;
 
     // ---- bonus round ----
 
