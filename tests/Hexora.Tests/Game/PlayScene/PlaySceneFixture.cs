@@ -37,6 +37,7 @@ internal sealed class PlaySceneFixture : IDisposable
     public Board Board { get; }
     public Timer Timer => Board.TimerScript!;
     public GameComplete Results => Board.GetComponent<GameComplete>()!;
+    public string Clock => Timer.GetComponent<Label>()!.Text;
     public string ScoreLabel => Board.ScoreScript!.GetComponent<Label>()!.Text;
     public HexGenerationField Field(int index) => Board.ListOfHexGenFields[index];
     public HexInBoard Cell(int column, int row) => Board.ListOfAllHexInBoard[BoardFixture.Index(column, row)];

@@ -156,13 +156,15 @@ public sealed class PlaySceneRuleTests
     }
 
     [Theory]
-    [InlineData(61.5f, "timeLeftOneMin", "01<size=120>: 00")]
-    [InlineData(31.5f, "timeLeftThirtySec", "<size=120>00 :</size>30")]
-    [InlineData(11.5f, "timeLeftTenSec", "<size=120>00 :</size>10")]
-    public void Each_countdown_warning_comes_once_each_time_the_clock_enters_it(float secondsLeft, string cue, string firstLine)
+    [InlineData(61.5f, "01:00", "timeLeftOneMin", "01<size=120>: 00")]
+    [InlineData(31.5f, "00:30", "timeLeftThirtySec", "<size=120>00 :</size>30")]
+    [InlineData(11.5f, "00:10", "timeLeftTenSec", "<size=120>00 :</size>10")]
+    public void Each_countdown_warning_comes_once_each_time_the_clock_enters_it(float secondsLeft, string clock, string cue, string firstLine)
     {
         using var f = new PlaySceneFixture();
         f.Timer.TimerLength = secondsLeft;
+        Assert.NotNull(f.SecondsUntil(() => f.Played(cue) > 0));
+        Assert.Equal(clock, f.Clock); // the cue comes as the clock turns to the mark
         f.Step(3); // the warning's second lasts 60 frames
         Assert.Equal(1, f.Played(cue));
         Assert.Single(f.Banners, b => b.First == firstLine && b.Second == "LEFT");

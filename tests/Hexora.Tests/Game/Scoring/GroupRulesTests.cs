@@ -79,6 +79,7 @@ public sealed class GroupRulesTests
         f.Board.ListOfAllHex.Remove(dropped);
         dropped.NearestHexInBoard!.AttachedHex = null;
         f.Engine.Destroy(dropped.GameObject);
+        f.Host.StepFrames(1); // gone at the end of the frame
         for (int i = 0; i < 3; i++) f.Offer(i, fits: byTime); // by time: every tray still has room
 
         if (byTime) f.Board.TimesUp(1.5f, false);
