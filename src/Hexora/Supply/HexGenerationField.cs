@@ -298,6 +298,7 @@ public sealed class HexGenerationField : Component
             body.AddForce(new Vector2(Draw(-200, 200), 200), ForceMode2D.Force);
             foreach (var piece in pieces)
             {
+                // Stryker disable once all : its mutants do not compile, and the mutation run would then leave out the whole method
                 if (piece.IsDestroyed || piece.GetComponent<Rigidbody2D>() is not { } pieceBody) continue;
                 pieceBody.AddForce(new Vector2(Draw(-200, 200), 200), ForceMode2D.Force);
                 pieceBody.GravityScale = 2;
