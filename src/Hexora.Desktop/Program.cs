@@ -3,6 +3,7 @@ using Hexora.Desktop.Art;
 using Hexora.Desktop.Audio;
 using Hexora.Desktop.Diagnostics;
 using Hexora.Desktop.Fonts;
+using Hexora.Desktop.Rendering;
 using Hexora.Desktop.Startup;
 using Hexora.Desktop.Window;
 using Hexora.Platform.Audio;
@@ -41,6 +42,11 @@ public static class Program
         if (options.Help)
         {
             Console.WriteLine(OptionsParser.HelpText);
+            return 0;
+        }
+        if (options.Version)
+        {
+            Console.WriteLine($"Hexora {new DeviceInfo().AppVersion}");
             return 0;
         }
         if (options.BakeArtFolder is { } artFolder) return BakeArt(artFolder);
@@ -108,7 +114,7 @@ public static class Program
 
         string assetsRoot = AppContext.BaseDirectory;
         using var trace = options.TracePath is null ? null : TraceWriter.Open(options.TracePath);
-        var (store, fileLog) = OpenDataFolder(options, log);
+        var (store, fileLog, dataFolder) = OpenDataFolder(options, log);
         using var fileLogLifetime = fileLog;
         using var storeLifetime = store as IDisposable;
 
@@ -120,7 +126,7 @@ public static class Program
             var pictures = new SvgPictures(ArtCatalogue.ArtFolder(assetsRoot), work);
             pictures.StartParsing();
             var warming = StartupWarmUp.Begin(work, pictures, warmUp);
-            return RunWithArt(options, register, start, log, assetsRoot, trace, store, pictures, work, warming);
+            return RunWithArt(options, register, start, log, assetsRoot, trace, store, dataFolder, pictures, work, warming);
         }
         finally
         {
@@ -129,10 +135,9 @@ public static class Program
     }
 
     private static int RunWithArt(DesktopOptions options, Action<Engine, string> register, Action<Engine> start, Log log,
-        string assetsRoot, TraceWriter? trace, IPreferenceStore store, SvgPictures pictures, BackgroundWork work,
-        StartupWarmUp warming)
+        string assetsRoot, TraceWriter? trace, IPreferenceStore store, string? dataFolder, SvgPictures pictures,
+        BackgroundWork work, StartupWarmUp warming)
     {
-
         var (bold, regular) = FontLocator.Locate(options.FontPath, log);
         log.Info($"Fonts: {bold.Path} (bold), {regular.Path} (regular).");
         Phase(log, "fonts found");
@@ -170,9 +175,11 @@ public static class Program
             AlsaMessages.Silence();
             device = audio.Attach(RaylibAudioDevice.Open(log));
             Phase(log, "sound ready");
+            Console.Error.WriteLine(StartupLine.Format(engine.Device.AppVersion, seed, dataFolder, FileLogSink.DefaultFileName));
             engine.MakeCurrent();
             start(engine);
-            int code = new DesktopGame(options with { Seed = seed }, engine, window, art, fonts, trace, warming).Run();
+            var renderer = new RaylibFrameRenderer(art, fonts, log, warming);
+            int code = DesktopGame.Run(options with { Seed = seed }, engine, window, renderer, trace);
             store.Save();
             return code;
         }
@@ -196,11 +203,14 @@ public static class Program
             $"Start-up: {what} at {ProcessClock.Seconds:F3} s, {Environment.WorkingSet / (1024 * 1024)} MB resident."));
     }
 
-    /// <summary>The saved game and the log file. An explicit folder that cannot be used ends the start; the default one falls back to memory.</summary>
-    private static (IPreferenceStore Store, FileLogSink? FileLog) OpenDataFolder(DesktopOptions options, Log log)
+    /// <summary>
+    /// The saved game, the log file and the folder they are in (null when nothing is kept). An explicit folder that
+    /// cannot be used ends the start; the default one falls back to memory.
+    /// </summary>
+    private static (IPreferenceStore Store, FileLogSink? FileLog, string? Folder) OpenDataFolder(DesktopOptions options, Log log)
     {
         // A bench run must not change the player's saved game (nor depend on it).
-        if (options.BenchFrames is not null) return (new MemoryPreferenceStore(), null);
+        if (options.BenchFrames is not null) return (new MemoryPreferenceStore(), null, null);
         string folder;
         try
         {
@@ -211,11 +221,11 @@ public static class Program
             bool explicitFolder = options.DataDir is not null || Environment.GetEnvironmentVariable(DataFolder.EnvironmentVariable) is { Length: > 0 };
             if (explicitFolder) throw new StartupException(e.Message);
             log.Warning(e.Message + " This time nothing will be saved.");
-            return (new MemoryPreferenceStore(), null);
+            return (new MemoryPreferenceStore(), null, null);
         }
         var fileLog = FileLogSink.InDataFolder(folder);
         log.AddSink(fileLog);
         log.Info($"Hexora {new DeviceInfo().AppVersion} starting; data folder {folder}.");
-        return (new SqlitePreferenceStore(Path.Combine(folder, SqlitePreferenceStore.DefaultFileName), log), fileLog);
+        return (new SqlitePreferenceStore(Path.Combine(folder, SqlitePreferenceStore.DefaultFileName), log), fileLog, folder);
     }
 }

@@ -1,16 +1,23 @@
 using System.Globalization;
-using System.Numerics;
+using Hexora.Desktop.Diagnostics;
+using Hexora.Desktop.Loop;
+using Hexora.Platform.Hosting;
+using Hexora.Records;
 
 namespace Hexora.Desktop.Bench;
 
 /// <summary>
 /// A --bench-frames run: drives the scripted pointer, loads the play scene on cue, and records each frame's time and
 /// the managed memory the frame loop allocated. Frames in which a scene was built are reported apart, since building
-/// a scene allocates by nature; the first frame (start-up) is left out.
+/// a scene allocates by nature; the first frame (start-up) is left out. When the frames are done it prints the
+/// figures on stdout, writes the "bench" trace event and ends the run.
 /// </summary>
-public sealed class BenchRun(int frames, long seed)
+public sealed class BenchRun(int frames, long seed, Engine engine, IFrameRenderer renderer, TraceWriter? trace) : IFrameObserver
 {
+    private static readonly TimeSpan ArtLimit = TimeSpan.FromSeconds(10);
+
     private readonly ScriptedPlay script = new(seed, frames);
+    private ScriptedPointer? pointer;
     private readonly List<double> times = new(frames);
     private readonly List<double> engineTimes = new(frames);
     private readonly List<double> sceneLoads = [];
@@ -18,15 +25,33 @@ public sealed class BenchRun(int frames, long seed)
     private int gen0, gen1, gen2;
     private bool started;
 
-    public (Vector2 Position, bool Down) Pointer(int frame, Vector2 screen) => script.Pointer(frame, screen);
+    /// <summary>The scripted pointer, the input source that stands in for the mouse.</summary>
+    public IInputSource Pointer => pointer ??= new ScriptedPointer(script);
 
-    public bool LoadsGameplayAt(int frame) => frame == script.GameplayFrame;
+    public void BeforeFrame(int frame)
+    {
+        if (frame != script.GameplayFrame || !engine.Scenes.Exists("Gameplay")) return;
+        // The bench plays (its saved state is in memory only); the first-start how-to-play pages would only
+        // swallow its drags.
+        if (engine.FindObjectOfType<SaveSystem>() is { } save) save.TutorialWatched = true;
+        engine.Scenes.LoadScene("Gameplay");
+    }
 
-    /// <summary>Frames run in all: the requested number of measured frames plus the start-up frame.</summary>
-    public bool Done(int frame) => frame >= frames + 1;
+    public int? AfterFrame(in FrameReport frame)
+    {
+        // The bench measures frames, not start-up: every picture is uploaded before the measured frames begin.
+        if (frame.Frame == 1) renderer.WaitForAllArt(ArtLimit);
+        Record(frame.Frame, frame.Milliseconds, frame.EngineMilliseconds, frame.SceneLoaded is not null);
+        // Frames run in all: the requested number of measured frames plus the start-up frame.
+        if (frame.Frame < frames + 1) return null;
+        var stats = Finish();
+        Console.WriteLine(Report(stats, (int)frame.Screen.X, (int)frame.Screen.Y));
+        trace?.Write("bench", new Dictionary<string, object?> { ["result"] = stats.ToJson() });
+        return 0;
+    }
 
     /// <summary>One frame: its whole time (engine, drawing and the buffer swap) and the engine's part of it.</summary>
-    public void Record(int frame, double milliseconds, double engineMilliseconds, bool sceneLoaded)
+    private void Record(int frame, double milliseconds, double engineMilliseconds, bool sceneLoaded)
     {
         long now = GC.GetAllocatedBytesForCurrentThread();
         if (!started)
@@ -50,7 +75,7 @@ public sealed class BenchRun(int frames, long seed)
         lastAllocated = now;
     }
 
-    public FrameStatistics Finish()
+    private FrameStatistics Finish()
     {
         long steady = lastAllocated - allocatedBefore - allocatedInLoads;
         return new FrameStatistics(
@@ -62,7 +87,7 @@ public sealed class BenchRun(int frames, long seed)
             GC.CollectionCount(0) - gen0, GC.CollectionCount(1) - gen1, GC.CollectionCount(2) - gen2);
     }
 
-    public string Report(FrameStatistics s, int width, int height)
+    private string Report(FrameStatistics s, int width, int height)
     {
         var c = CultureInfo.InvariantCulture;
         string loads = sceneLoads.Count == 0 ? "none" : string.Join(", ", sceneLoads.Select(ms => ms.ToString("F1", c) + " ms"));

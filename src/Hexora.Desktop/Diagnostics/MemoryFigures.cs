@@ -1,6 +1,5 @@
 using System.Diagnostics;
-using Hexora.Desktop.Art;
-using Hexora.Desktop.Fonts;
+using Hexora.Desktop.Loop;
 
 namespace Hexora.Desktop.Diagnostics;
 
@@ -12,7 +11,7 @@ public static class MemoryFigures
 {
     private const double Megabyte = 1024 * 1024;
 
-    public static Dictionary<string, object?> Snapshot(SpriteTextures art, FontAtlases fonts)
+    public static Dictionary<string, object?> Snapshot(RendererMemory renderer)
     {
         using var self = Process.GetCurrentProcess();
         var gc = GC.GetGCMemoryInfo();
@@ -22,8 +21,8 @@ public static class MemoryFigures
             ["peak_resident_mb"] = Mb(self.PeakWorkingSet64),
             ["managed_heap_mb"] = Mb(gc.HeapSizeBytes),
             ["managed_committed_mb"] = Mb(gc.TotalCommittedBytes),
-            ["sprite_textures_mb"] = Mb(art.UploadedBytes),
-            ["font_atlases_mb"] = Mb(fonts.UploadedBytes),
+            ["sprite_textures_mb"] = Mb(renderer.SpriteTextureBytes),
+            ["font_atlases_mb"] = Mb(renderer.FontAtlasBytes),
         };
     }
 

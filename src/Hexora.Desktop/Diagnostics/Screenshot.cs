@@ -1,12 +1,39 @@
-using Raylib_cs;
+using Hexora.Desktop.Loop;
+using Hexora.Platform.Core;
 
 namespace Hexora.Desktop.Diagnostics;
 
-/// <summary>Saves what has been drawn this frame (before the buffers swap) as a PNG file.</summary>
-public static class Screenshot
+/// <summary>
+/// --screenshot: once <paramref name="afterSeconds"/> of game time have passed, saves the frame just drawn (before
+/// it is shown) as a PNG file and ends the run: exit code 0 and a "screenshot" trace event, or 1 and one sentence
+/// on stderr saying why the file could not be written.
+/// </summary>
+public sealed class Screenshot(string path, double afterSeconds, FrameTime time, IFrameRenderer renderer, TraceWriter? trace) : IFrameObserver
 {
+    private string? taken;
+    private string? error;
+
+    public void FrameDrawn(int frame)
+    {
+        if (time.Time < afterSeconds) return;
+        error = Save();
+        taken = path;
+    }
+
+    public int? AfterFrame(in FrameReport frame)
+    {
+        if (taken is null) return null;
+        if (error is not null)
+        {
+            Console.Error.WriteLine($"Cannot save the screenshot \"{path}\": {error}.");
+            return 1;
+        }
+        trace?.Write("screenshot", new Dictionary<string, object?> { ["path"] = Path.GetFullPath(path) });
+        return 0;
+    }
+
     /// <summary>Returns null on success, else the reason the file could not be written.</summary>
-    public static string? Save(string path)
+    private string? Save()
     {
         string full;
         try
@@ -20,16 +47,6 @@ public static class Screenshot
             return e.Message;
         }
         if (!full.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return "the file name must end in .png";
-
-        Rlgl.DrawRenderBatchActive(); // everything queued so far must be on the screen before reading it back
-        var image = Raylib.LoadImageFromScreen();
-        try
-        {
-            return Raylib.ExportImage(image, full) ? null : "the image could not be written there";
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
+        return renderer.CaptureScreen(full) ? null : "the image could not be written there";
     }
 }

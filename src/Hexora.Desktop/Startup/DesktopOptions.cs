@@ -20,6 +20,7 @@ public sealed record DesktopOptions
     public string? BakeArtFolder { get; init; }
     public bool Debug { get; init; }
     public bool Help { get; init; }
+    public bool Version { get; init; }
 }
 
 /// <summary>A window size in pixels.</summary>

@@ -43,6 +43,9 @@ public static class OptionsParser
                 case "--help" or "-h" or "-?":
                     o = o with { Help = true };
                     break;
+                case "--version":
+                    o = o with { Version = true };
+                    break;
                 case "--fullscreen":
                     o = o with { Fullscreen = true };
                     break;
@@ -177,6 +180,7 @@ public static class OptionsParser
           --bake-art FOLDER     turn the SVGs of an art folder into ready pictures for faster, leaner starts
                                 (the build does this), then quit
           --debug               the game's developer tools, and debug lines in the log
+          --version             print the version, then quit
           --help                show this text
 
         Keys: Escape goes back, F11 or Alt+Enter toggles full screen.

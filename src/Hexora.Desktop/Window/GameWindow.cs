@@ -1,3 +1,6 @@
+using System.Numerics;
+using Hexora.Desktop.Input;
+using Hexora.Desktop.Loop;
 using Hexora.Desktop.Startup;
 using Raylib_cs;
 
@@ -7,7 +10,7 @@ namespace Hexora.Desktop.Window;
 /// The game's window: titled "Hexora", portrait, resizable, vsync on, no MSAA (the art is anti-aliased when it is
 /// rasterized). Escape is the game's back key, so Raylib's exit key is switched off; closing the window quits.
 /// </summary>
-public sealed class GameWindow : IDisposable
+public sealed class GameWindow : IGameWindow, IDisposable
 {
     public const string Title = "Hexora";
 
@@ -50,8 +53,19 @@ public sealed class GameWindow : IDisposable
 
     public bool CloseRequested => Raylib.WindowShouldClose();
 
+    public Vector2 Size => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    public float FrameSeconds => Raylib.GetFrameTime();
+
     /// <summary>Full screen without a video-mode change: a borderless window over the whole monitor.</summary>
     public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+
+    /// <summary>F11, or Alt+Enter, toggles full screen.</summary>
+    public void HandleWindowKeys()
+    {
+        bool altEnter = RaylibKeys.AltDown() && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter));
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || altEnter) ToggleFullscreen();
+    }
 
     /// <summary>Whether focus changed since the last call, and to what.</summary>
     public bool FocusChanged(out bool focused)
@@ -61,6 +75,12 @@ public sealed class GameWindow : IDisposable
         wasFocused = focused;
         return true;
     }
+
+    public void BeginDrawing() => Raylib.BeginDrawing();
+
+    public void EndDrawing() => Raylib.EndDrawing();
+
+    public void LimitFrameRate(int framesPerSecond) => Raylib.SetTargetFPS(framesPerSecond);
 
     public void Dispose() => Raylib.CloseWindow();
 }

@@ -12,9 +12,12 @@ public sealed class AudioSource : Component
     private int voice;
     private readonly List<int> oneShots = [];
 
+    /// <summary>The clip <see cref="Play"/> starts.</summary>
     public AudioClip? Clip { get; set; }
+    /// <summary>Whether <see cref="Play"/> loops the clip until stopped.</summary>
     public bool Loop { get; set; }
 
+    /// <summary>The source's volume, clamped to 0..1 (NaN: 0); a change applies at once to the clip and every one-shot still playing.</summary>
     public float Volume
     {
         get => volume;
@@ -26,6 +29,7 @@ public sealed class AudioSource : Component
         }
     }
 
+    /// <summary>True while the clip started by <see cref="Play"/> is sounding (one-shots do not count).</summary>
     public bool IsPlaying => voice != 0 && Engine.Audio.IsPlaying(voice);
 
     /// <summary>Starts <see cref="Clip"/> from its beginning (stopping what this source played before).</summary>
@@ -36,6 +40,7 @@ public sealed class AudioSource : Component
         voice = Engine.Audio.Play(Clip, volume, Loop);
     }
 
+    /// <summary>Stops the clip started by <see cref="Play"/>; one-shots play on.</summary>
     public void Stop()
     {
         if (voice != 0) Engine.Audio.Stop(voice);
@@ -51,6 +56,7 @@ public sealed class AudioSource : Component
         oneShots.Add(Engine.Audio.Play(clip, volume * volumeScale, loop: false));
     }
 
+    /// <summary>Stops everything this source is playing.</summary>
     public override void OnDestroy()
     {
         Stop();

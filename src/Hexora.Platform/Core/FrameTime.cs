@@ -12,6 +12,7 @@ public sealed class FrameTime
     /// <summary>Seconds of game time since the engine started.</summary>
     public double Time { get; private set; }
 
+    /// <summary>Frames advanced since the engine started.</summary>
     public long FrameCount { get; private set; }
 
     internal void Advance(float delta)

@@ -25,11 +25,17 @@ public sealed class GameObject : ITweenOwner
         Transform = new RectTransform(this);
     }
 
+    /// <summary>The engine that owns this object.</summary>
     public Engine Engine { get; }
+    /// <summary>The object's name, as searched by <see cref="FindChild"/> and <see cref="FindInChildren"/> and shown in logs.</summary>
     public string Name { get; set; }
+    /// <summary>The object's placement in canvas space.</summary>
     public RectTransform Transform { get; }
+    /// <summary>The parent object, or null for a root object.</summary>
     public GameObject? Parent => parent;
+    /// <summary>Direct children in sibling order (the order they are drawn in).</summary>
     public IReadOnlyList<GameObject> Children => children;
+    /// <summary>Attached components in the order they were added.</summary>
     public IReadOnlyList<Component> Components => components;
 
     /// <summary>True once the object has been destroyed (at the end of the frame of its destruction).</summary>
@@ -41,6 +47,7 @@ public sealed class GameObject : ITweenOwner
     /// <summary>Kept when another scene loads (only meaningful on root objects).</summary>
     public bool SurvivesSceneLoad { get; internal set; }
 
+    /// <summary>A label the engine's <see cref="TagRegistry"/> finds the object by; empty for none.</summary>
     public string Tag
     {
         get => tag;
@@ -54,9 +61,12 @@ public sealed class GameObject : ITweenOwner
 
     bool ITweenOwner.IsTweenOwnerAlive => !IsDestroyed;
 
+    /// <summary>The object's own active flag, whatever its parents'.</summary>
     public bool ActiveSelf => activeSelf;
+    /// <summary>True when the object and all its ancestors are active and it is not destroyed.</summary>
     public bool ActiveInHierarchy => activeInHierarchy && !IsDestroyed;
 
+    /// <summary>Sets the object's own active flag; components whose activity in the hierarchy changes receive <see cref="Component.OnActiveChanged"/>.</summary>
     public void SetActive(bool active)
     {
         if (activeSelf == active) return;
@@ -111,6 +121,7 @@ public sealed class GameObject : ITweenOwner
 
     private List<GameObject> SiblingList => parent?.children ?? Engine.Roots;
 
+    /// <summary>The object's position among its siblings (or among the root objects); lower is drawn first.</summary>
     public int SiblingIndex => SiblingList.IndexOf(this);
 
     /// <summary>Draws this object behind its siblings.</summary>
@@ -119,6 +130,7 @@ public sealed class GameObject : ITweenOwner
     /// <summary>Draws this object above its siblings.</summary>
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
 
+    /// <summary>Moves the object to a position among its siblings, clamped to the valid range; lower is drawn first.</summary>
     public void SetSiblingIndex(int index)
     {
         var list = SiblingList;
@@ -126,6 +138,7 @@ public sealed class GameObject : ITweenOwner
         list.Insert(Math.Clamp(index, 0, list.Count), this);
     }
 
+    /// <summary>The first direct child of that name, or null.</summary>
     public GameObject? FindChild(string name)
     {
         foreach (var c in children) if (c.Name == name) return c;
@@ -145,6 +158,7 @@ public sealed class GameObject : ITweenOwner
 
     // ---- components ----
 
+    /// <summary>Creates a component of type <typeparamref name="T"/> and attaches it to this object.</summary>
     public T AddComponent<T>() where T : Component, new()
     {
         var c = new T();
@@ -167,6 +181,7 @@ public sealed class GameObject : ITweenOwner
         Engine.RegisterComponent(c);
     }
 
+    /// <summary>The first live component of type <typeparamref name="T"/> on this object, or null.</summary>
     public T? GetComponent<T>() where T : class
     {
         for (int i = 0; i < components.Count; i++)
@@ -174,6 +189,7 @@ public sealed class GameObject : ITweenOwner
         return null;
     }
 
+    /// <summary>The first live component of type <typeparamref name="T"/> on this object or in its subtree (depth first, inactive objects included), or null.</summary>
     public T? GetComponentInChildren<T>() where T : class
     {
         if (GetComponent<T>() is { } self) return self;
@@ -182,6 +198,7 @@ public sealed class GameObject : ITweenOwner
         return null;
     }
 
+    /// <summary>The first live component of type <typeparamref name="T"/> on this object or its nearest ancestor that has one, or null.</summary>
     public T? GetComponentInParent<T>() where T : class
     {
         for (var o = this; o is not null; o = o.parent)
@@ -189,12 +206,14 @@ public sealed class GameObject : ITweenOwner
         return null;
     }
 
+    /// <summary>Appends every live component of type <typeparamref name="T"/> in the subtree (this object first, then depth first) to <paramref name="into"/>.</summary>
     public void GetComponentsInChildren<T>(List<T> into) where T : class
     {
         foreach (var c in components) if (c is T t && !c.Destroyed) into.Add(t);
         foreach (var ch in children) ch.GetComponentsInChildren(into);
     }
 
+    /// <summary>Whether <paramref name="ancestor"/> lies above this object in the tree (false for the object itself).</summary>
     public bool IsChildOf(GameObject ancestor)
     {
         for (var p = parent; p is not null; p = p.parent) if (p == ancestor) return true;
@@ -224,5 +243,6 @@ public sealed class GameObject : ITweenOwner
         activeInHierarchy = false;
     }
 
+    /// <summary>The object's name, marked once it is destroyed.</summary>
     public override string ToString() => IsDestroyed ? $"{Name} (destroyed)" : Name;
 }

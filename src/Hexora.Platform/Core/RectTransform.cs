@@ -16,18 +16,26 @@ public sealed class RectTransform
 
     internal RectTransform(GameObject owner) => this.owner = owner;
 
+    /// <summary>The object this transform places.</summary>
     public GameObject GameObject => owner;
+    /// <summary>The parent object's transform, or null for a root object.</summary>
     public RectTransform? Parent => owner.Parent?.Transform;
 
+    /// <summary>Lower-left anchor, as a fraction of the parent's rectangle.</summary>
     public Vector2 AnchorMin { get => anchorMin; set => anchorMin = value; }
+    /// <summary>Upper-right anchor, as a fraction of the parent's rectangle.</summary>
     public Vector2 AnchorMax { get => anchorMax; set => anchorMax = value; }
 
     /// <summary>Sets both anchors to one point (the usual case for fixed-size elements).</summary>
     public Vector2 Anchor { set { anchorMin = value; anchorMax = value; } }
 
+    /// <summary>The point the position refers to and the rectangle scales and rotates about, as a fraction of its size (0.5, 0.5: the centre).</summary>
     public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+    /// <summary>The pivot's offset from the anchor reference point, in the parent's units.</summary>
     public Vector2 AnchoredPosition { get; set; }
+    /// <summary>What the rectangle adds to the span of its anchors; with both anchors at one point, the size itself.</summary>
     public Vector2 SizeDelta { get; set; }
+    /// <summary>Scale relative to the parent.</summary>
     public Vector2 LocalScale { get; set; } = Vector2.One;
 
     /// <summary>Rotation about the axis perpendicular to the screen, degrees counter-clockwise.</summary>
@@ -159,15 +167,22 @@ public sealed class RectTransform
 /// <summary>An axis-aligned rectangle given by its lower-left corner and size.</summary>
 public readonly record struct RectF(Vector2 Min, Vector2 Size)
 {
+    /// <summary>A rectangle from its lower-left corner and its size.</summary>
     public RectF(float x, float y, float width, float height) : this(new Vector2(x, y), new Vector2(width, height)) { }
 
+    /// <summary>The upper-right corner.</summary>
     public Vector2 Max => Min + Size;
+    /// <summary>The centre point.</summary>
     public Vector2 Center => Min + Size * 0.5f;
+    /// <summary>The horizontal extent.</summary>
     public float Width => Size.X;
+    /// <summary>The vertical extent.</summary>
     public float Height => Size.Y;
 
+    /// <summary>Whether a point lies inside the rectangle, edges included.</summary>
     public bool Contains(Vector2 p) => p.X >= Min.X && p.Y >= Min.Y && p.X <= Min.X + Size.X && p.Y <= Min.Y + Size.Y;
 
+    /// <summary>The overlap of two rectangles; its size is zero when they do not overlap.</summary>
     public RectF Intersect(RectF other)
     {
         var min = Vector2.Max(Min, other.Min);
@@ -175,5 +190,6 @@ public readonly record struct RectF(Vector2 Min, Vector2 Size)
         return new RectF(min, Vector2.Max(Vector2.Zero, max - min));
     }
 
+    /// <summary>A rectangle from its lower-left and upper-right corners.</summary>
     public static RectF FromMinMax(Vector2 min, Vector2 max) => new(min, max - min);
 }

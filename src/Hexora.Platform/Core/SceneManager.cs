@@ -14,13 +14,16 @@ public sealed class SceneManager
 
     internal SceneManager(Engine engine) => this.engine = engine;
 
+    /// <summary>Name of the scene built last; empty before the first load.</summary>
     public string ActiveSceneName { get; private set; } = "";
 
     /// <summary>Raised after a scene has been built (name of the scene).</summary>
     public event Action<string>? SceneLoaded;
 
+    /// <summary>Registers the builder of a scene, replacing any builder of the same name.</summary>
     public void Register(string name, Action<Engine> build) => builders[name] = build;
 
+    /// <summary>Whether a scene of that name is registered.</summary>
     public bool Exists(string name) => builders.ContainsKey(name);
 
     /// <summary>Asks for a scene; it replaces the current one at the end of the frame. Unknown names are logged and ignored.</summary>
@@ -34,6 +37,7 @@ public sealed class SceneManager
         pending = name;
     }
 
+    /// <summary>True while a requested load waits for the end of the frame.</summary>
     public bool HasPendingLoad => pending is not null;
 
     internal void ApplyPendingLoad()

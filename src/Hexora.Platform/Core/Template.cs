@@ -10,6 +10,7 @@ namespace Hexora.Platform.Core;
 /// </summary>
 public sealed class Template(string name, Func<Engine, GameObject> build)
 {
+    /// <summary>The name the template is known by in logs and listings.</summary>
     public string Name { get; } = name;
 
     /// <summary>Builds the tree under <paramref name="parent"/> (null: a root) at a canvas position.</summary>
@@ -27,6 +28,7 @@ public sealed class Template(string name, Func<Engine, GameObject> build)
         return obj;
     }
 
+    /// <summary>Builds the tree under <paramref name="parent"/> (null: a root), at the position the factory gave it.</summary>
     public GameObject Instantiate(Engine engine, GameObject? parent = null)
     {
         engine.BeginConstruction();
@@ -39,5 +41,6 @@ public sealed class Template(string name, Func<Engine, GameObject> build)
         finally { engine.EndConstruction(); }
     }
 
+    /// <summary>The template's name.</summary>
     public override string ToString() => Name;
 }

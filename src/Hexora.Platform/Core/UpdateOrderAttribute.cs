@@ -8,6 +8,8 @@ namespace Hexora.Platform.Core;
 [AttributeUsage(AttributeTargets.Class, Inherited = true, AllowMultiple = false)]
 public sealed class UpdateOrderAttribute(int order) : Attribute
 {
+    /// <summary>The order of component classes without the attribute.</summary>
     public const int Default = 0;
+    /// <summary>The class's place in the frame; lower runs earlier.</summary>
     public int Order { get; } = order;
 }

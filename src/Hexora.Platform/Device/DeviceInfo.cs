@@ -9,10 +9,15 @@ public readonly record struct ScreenRect(float X, float Y, float Width, float He
 /// <summary>The operating system family the game runs on.</summary>
 public enum DevicePlatform
 {
+    /// <summary>Linux.</summary>
     Linux,
+    /// <summary>Windows.</summary>
     Windows,
+    /// <summary>macOS.</summary>
     MacOS,
+    /// <summary>Android.</summary>
     Android,
+    /// <summary>iOS on an iPhone.</summary>
     IPhone,
 }
 
@@ -28,6 +33,7 @@ public sealed class DeviceInfo
     /// <summary><see cref="SleepTimeout"/> value: the operating system's own setting applies.</summary>
     public const int SystemSetting = -2;
 
+    /// <summary>Facts for the desktop this process runs on, with the version of the entry assembly.</summary>
     public DeviceInfo()
     {
         Platform = CurrentDesktop();
@@ -40,7 +46,9 @@ public sealed class DeviceInfo
         AppVersion = ReadAppVersion(Assembly.GetEntryAssembly());
     }
 
+    /// <summary>Screen width in pixels.</summary>
     public int ScreenWidth { get; set; }
+    /// <summary>Screen height in pixels.</summary>
     public int ScreenHeight { get; set; }
 
     /// <summary>The part of the screen not covered by notches or rounded corners; the whole screen on a desktop.</summary>
@@ -52,6 +60,7 @@ public sealed class DeviceInfo
     /// <summary>The app's version as shown to the player, e.g. "1.0.0".</summary>
     public string AppVersion { get; set; }
 
+    /// <summary>The operating system family.</summary>
     public DevicePlatform Platform { get; set; }
 
     /// <summary>A readable platform name, e.g. "Desktop Linux".</summary>
@@ -60,10 +69,12 @@ public sealed class DeviceInfo
     /// <summary>A readable device type, e.g. "Desktop" or "Handheld".</summary>
     public string DeviceTypeName { get; set; } = "Desktop";
 
+    /// <summary>True on a phone or tablet.</summary>
     public bool IsMobilePlatform { get; set; }
 
     /// <summary>Started with --debug: the game shows its developer tools.</summary>
     public bool DebugMode { get; set; }
+    /// <summary>Whether the screen takes touch input.</summary>
     public bool TouchSupported { get; set; }
 
     /// <summary>Whether more than one pointer is tracked; the game switches this off at start.</summary>

@@ -12,6 +12,7 @@ public sealed class GameRandom
     /// <summary>A source seeded from the system's entropy; <see cref="Seed"/> tells which seed it drew.</summary>
     public GameRandom() : this(System.Random.Shared.NextInt64()) { }
 
+    /// <summary>A source that gives the sequence of <paramref name="seed"/>.</summary>
     public GameRandom(long seed)
     {
         Seed = seed;

@@ -3,14 +3,17 @@ namespace Hexora.Platform.Device;
 /// <summary>The current UTC date and time. Game code reads "now" only through this, so tests can fix it.</summary>
 public interface IUtcClock
 {
+    /// <summary>The current date and time, in UTC.</summary>
     DateTime UtcNow { get; }
 }
 
 /// <summary>The operating system's clock.</summary>
 public sealed class SystemUtcClock : IUtcClock
 {
+    /// <summary>The one shared instance.</summary>
     public static readonly SystemUtcClock Instance = new();
 
+    /// <summary>The system's current UTC time.</summary>
     public DateTime UtcNow => DateTime.UtcNow;
 }
 
@@ -19,6 +22,7 @@ public sealed class FuncClock : IUtcClock
 {
     private readonly Func<DateTime> now;
 
+    /// <summary>A clock that reads <paramref name="now"/> every time it is asked.</summary>
     public FuncClock(Func<DateTime> now) => this.now = now;
 
     /// <summary>The function's value as UTC: a local time is converted, an unspecified one is taken as UTC.</summary>

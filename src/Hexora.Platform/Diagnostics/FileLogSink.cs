@@ -18,6 +18,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private readonly IUtcClock clock;
     private StreamWriter? writer;
 
+    /// <summary>Opens <paramref name="filePath"/> for appending (first setting aside a log grown past 1 MB); a file that cannot be opened leaves the sink silent.</summary>
     public FileLogSink(string filePath, IUtcClock? clock = null)
     {
         FilePath = filePath;
@@ -38,11 +39,13 @@ public sealed class FileLogSink : ILogSink, IDisposable
     public static FileLogSink InDataFolder(string dataFolder, IUtcClock? clock = null) =>
         new(Path.Combine(dataFolder, DefaultFileName), clock);
 
+    /// <summary>The log file's full path.</summary>
     public string FilePath { get; }
 
     /// <summary>False once the file could not be opened or a write failed.</summary>
     public bool IsWriting => writer is not null;
 
+    /// <summary>Appends the line with its UTC time stamp; a failed write stops the sink.</summary>
     public void Write(LogLevel level, string message)
     {
         if (writer is null) return;
@@ -57,6 +60,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
     }
 
+    /// <summary>Closes the file; later lines are dropped.</summary>
     public void Dispose() => StopWriting();
 
     private void StopWriting()

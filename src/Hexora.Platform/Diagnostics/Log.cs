@@ -16,16 +16,22 @@ public sealed class Log
     /// <summary>Lines below this level are dropped.</summary>
     public LogLevel MinimumLevel { get; set; } = LogLevel.Debug;
 
+    /// <summary>Adds a sink; lines from now on go to it as well.</summary>
     public void AddSink(ILogSink sink)
     {
         lock (gate) sinks.Add(sink);
     }
 
+    /// <summary>Writes a line at <see cref="LogLevel.Debug"/>.</summary>
     public void Debug(string message) => Write(LogLevel.Debug, message);
+    /// <summary>Writes a line at <see cref="LogLevel.Info"/>.</summary>
     public void Info(string message) => Write(LogLevel.Info, message);
+    /// <summary>Writes a line at <see cref="LogLevel.Warning"/>.</summary>
     public void Warning(string message) => Write(LogLevel.Warning, message);
+    /// <summary>Writes a line at <see cref="LogLevel.Error"/>.</summary>
     public void Error(string message) => Write(LogLevel.Error, message);
 
+    /// <summary>Hands the line to every sink, unless it is below <see cref="MinimumLevel"/>; a sink that throws is skipped.</summary>
     public void Write(LogLevel level, string message)
     {
         if (level < MinimumLevel) return;

@@ -15,12 +15,14 @@ public sealed class MemoryLogSink : ILogSink
     /// <summary>The messages alone, oldest first.</summary>
     public IReadOnlyList<string> Lines => lines;
 
+    /// <summary>Keeps the line.</summary>
     public void Write(LogLevel level, string message)
     {
         entries.Add(new LogEntry(level, message));
         lines.Add(message);
     }
 
+    /// <summary>Forgets every line kept so far.</summary>
     public void Clear()
     {
         entries.Clear();

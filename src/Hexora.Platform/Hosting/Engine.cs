@@ -40,6 +40,7 @@ public sealed class Engine
     private Vector2 screen = new(540, 960);
     private readonly Action<Exception, object?> reportException;
 
+    /// <summary>An engine on the facilities <paramref name="services"/> gives, made the current one of this thread.</summary>
     public Engine(EngineServices services)
     {
         Services = services;
@@ -70,44 +71,69 @@ public sealed class Engine
     /// <summary>Makes this engine the thread's current one (hosts call it before driving the engine).</summary>
     public void MakeCurrent() => current = this;
 
+    /// <summary>The facilities the engine was built on, as the host gave them.</summary>
     public EngineServices Services { get; }
+    /// <summary>The debug log.</summary>
     public Log Log { get; }
+    /// <summary>The saved state.</summary>
     public IPreferenceStore Preferences { get; }
+    /// <summary>The current language and its texts.</summary>
     public LocalizationService Localization { get; }
+    /// <summary>The one random source, seeded by the host.</summary>
     public GameRandom Random { get; }
+    /// <summary>"Now", in UTC; tests fix it.</summary>
     public IUtcClock Clock { get; }
+    /// <summary>Facts about the device and the window.</summary>
     public DeviceInfo Device { get; }
+    /// <summary>Vibration pulses (nothing on a desktop).</summary>
     public IHaptics Haptics { get; }
+    /// <summary>Where the game asks to end the app.</summary>
     public IAppLifetime Lifetime { get; }
+    /// <summary>The sound output, pumped at the end of every frame.</summary>
     public IAudioDevice Audio { get; }
+    /// <summary>Text measurement that matches the backend's drawing.</summary>
     public IFontMetrics FontMetrics { get; }
+    /// <summary>The frame clock of game time.</summary>
     public FrameTime Time { get; }
+    /// <summary>Timed waits, run after the updates of each frame.</summary>
     public Scheduler Scheduler { get; }
+    /// <summary>Running tweens, advanced after the timed waits of each frame.</summary>
     public TweenService Tweens { get; }
+    /// <summary>The pointer and keys of this frame, and the routing of pointer events.</summary>
     public InputRouter Input { get; }
+    /// <summary>Bodies and trigger overlaps, stepped at a fixed rate.</summary>
     public PhysicsWorld Physics { get; }
+    /// <summary>The registered scenes and the pending load.</summary>
     public SceneManager Scenes { get; }
+    /// <summary>Every sprite by name.</summary>
     public SpriteRegistry Sprites { get; } = new();
+    /// <summary>Objects by tag.</summary>
     public TagRegistry Tags { get; } = new();
+    /// <summary>The draw commands of the last frame, for the backend to execute.</summary>
     public DisplayList Display { get; } = new();
     internal DisplayListBuilder Builder { get; }
     internal List<GameObject> Roots { get; } = [];
 
+    /// <summary>The root objects in drawing order.</summary>
     public IReadOnlyList<GameObject> RootObjects => Roots;
 
     /// <summary>Exceptions thrown by game code and caught by the engine so the frame goes on.</summary>
     public int ExceptionCount { get; private set; }
+    /// <summary>The exception caught last, or null.</summary>
     public Exception? LastException { get; private set; }
+    /// <summary>Raised for every exception the engine catches, after it is logged.</summary>
     public event Action<Exception>? ExceptionCaught;
 
     /// <summary>True while the app is in the background (window focus lost).</summary>
     public bool ApplicationPaused { get; private set; }
 
+    /// <summary>The window's size in pixels, as of the last frame.</summary>
     public Vector2 ScreenSize => screen;
 
-    /// <summary>Window pixels per canvas unit of the main (first root) canvas.</summary>
+    /// <summary>Window pixels per canvas unit of <see cref="MainCanvas"/>; 1 without one.</summary>
     public float CanvasScale => MainCanvas?.ScaleFactor ?? 1f;
 
+    /// <summary>The first active root object's canvas, the one that sets the canvas scale; null before a scene has one.</summary>
     public Canvas? MainCanvas
     {
         get
@@ -127,10 +153,12 @@ public sealed class Engine
         Services.Trace(type, d);
     }
 
+    /// <summary>True when a trace is attached (to skip building events nobody reads).</summary>
     public bool TraceEnabled => Services.Trace is not null;
 
     // ---- objects ----
 
+    /// <summary>Creates an active object as a root, or as the last child of <paramref name="parent"/>.</summary>
     public GameObject CreateObject(string name, GameObject? parent = null)
     {
         var obj = new GameObject(this, name);
@@ -160,6 +188,7 @@ public sealed class Engine
         obj.SurvivesSceneLoad = true;
     }
 
+    /// <summary>The first live, active object with the tag, or null.</summary>
     public GameObject? FindWithTag(string tag) => Tags.FindWithTag(tag);
 
     /// <summary>The first live component of a type anywhere in the scene (creation order), or null.</summary>
@@ -171,6 +200,7 @@ public sealed class Engine
         return null;
     }
 
+    /// <summary>Appends every live component of a type in the scene to <paramref name="into"/>, inactive objects included.</summary>
     public void FindObjectsOfType<T>(List<T> into) where T : class
     {
         foreach (var b in buckets)
@@ -237,6 +267,7 @@ public sealed class Engine
         return b;
     }
 
+    /// <summary>Counts, remembers and logs an exception that game code threw, so the frame can go on; <paramref name="source"/> names the component (or service) in the log line.</summary>
     public void ReportException(Exception e, object? source)
     {
         ExceptionCount++;

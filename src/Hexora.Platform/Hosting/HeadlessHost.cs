@@ -21,6 +21,7 @@ public sealed class HeadlessHost : IDisposable
     private readonly HostOptions options;
     private double gameTime;
 
+    /// <summary>A host set up by <paramref name="options"/>; <paramref name="setup"/> runs once the engine is built (to register scenes).</summary>
     public HeadlessHost(HostOptions options, Action<Engine>? setup = null)
     {
         this.options = options;
@@ -57,14 +58,23 @@ public sealed class HeadlessHost : IDisposable
         setup?.Invoke(Engine);
     }
 
+    /// <summary>The engine the host drives.</summary>
     public Engine Engine { get; }
+    /// <summary>Every sound started, with its game time.</summary>
     public RecordingAudioDevice Audio { get; }
+    /// <summary>Every vibration pulse asked for.</summary>
     public RecordingHaptics Haptics { get; }
+    /// <summary>Every log line.</summary>
     public MemoryLogSink LogLines { get; }
+    /// <summary>The pointer the next frames see.</summary>
     public HostPointer Pointer { get; }
+    /// <summary>The keys the next frame sees.</summary>
     public HostKeys Keys { get; }
+    /// <summary>The draw commands of the last frame.</summary>
     public DisplayList Display => Engine.Display;
+    /// <summary>Seconds of game time run so far (each frame clamped as the engine clamps it).</summary>
     public double GameTime => gameTime;
+    /// <summary>Seconds per frame at <see cref="HostOptions.FrameRate"/>.</summary>
     public float FrameDuration => 1f / options.FrameRate;
 
     /// <summary>Asks for a scene; like the game, it takes effect at the end of the next frame.</summary>
@@ -82,6 +92,7 @@ public sealed class HeadlessHost : IDisposable
         StepFrames(Math.Max(frames, 0));
     }
 
+    /// <summary>Runs that many frames of <see cref="FrameDuration"/>.</summary>
     public void StepFrames(int frames)
     {
         for (int i = 0; i < frames; i++) StepOneFrame(FrameDuration);
@@ -100,7 +111,9 @@ public sealed class HeadlessHost : IDisposable
             throw new InvalidOperationException("Game code threw during a frame: " + e.Message, e);
     }
 
+    /// <summary>The first live, active object with the tag, or null.</summary>
     public GameObject? FindWithTag(string tag) => Engine.FindWithTag(tag);
+    /// <summary>The first live component of a type on an active object, or null.</summary>
     public T? Find<T>() where T : class => Engine.FindObjectOfType<T>();
 
     /// <summary>The window lost (true) or regained (false) focus.</summary>
@@ -117,6 +130,7 @@ public sealed class HeadlessHost : IDisposable
         return new Vector2(canvas.X * s, input.ScreenSize.Y - canvas.Y * s);
     }
 
+    /// <summary>Closes the saved state if it holds a file.</summary>
     public void Dispose()
     {
         (Engine.Preferences as IDisposable)?.Dispose();
@@ -132,13 +146,20 @@ public sealed class HeadlessHost : IDisposable
 
         internal HostPointer(HeadlessHost host) => this.host = host;
 
+        /// <summary>Where the pointer was in the last frame run, canvas units.</summary>
         public Vector2 Position => pos;
+        /// <summary>Whether the pointer was down in the last frame run.</summary>
         public bool IsDown => down;
 
+        /// <summary>Queues a frame with the pointer down at (<paramref name="x"/>, <paramref name="y"/>).</summary>
         public void Press(float x, float y) => Enqueue(new Vector2(x, y), true);
+        /// <summary>Queues a frame with the pointer down at <paramref name="p"/>.</summary>
         public void Press(Vector2 p) => Enqueue(p, true);
+        /// <summary>Queues a frame with the pointer at (<paramref name="x"/>, <paramref name="y"/>), held down if it was.</summary>
         public void MoveTo(float x, float y) => Enqueue(new Vector2(x, y), down || LastDown);
+        /// <summary>Queues a frame with the pointer at <paramref name="p"/>, held down if it was.</summary>
         public void MoveTo(Vector2 p) => MoveTo(p.X, p.Y);
+        /// <summary>Queues a frame with the pointer released where it was.</summary>
         public void Release() => Enqueue(LastPos, false);
 
         /// <summary>Press, run the frame, release, run the frame: a tap.</summary>
@@ -181,6 +202,7 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Keys pressed for the next frame.</summary>
     public sealed class HostKeys(InputSnapshot input)
     {
+        /// <summary>Presses the key in the next frame.</summary>
         public void Press(Key key) => input.SetKeyPressed(key);
     }
 }

@@ -30,9 +30,12 @@ public sealed class InputRouter
     /// <summary>The back key (Escape) went down this frame.</summary>
     public bool BackPressed => current?.WasPressed(Key.Escape) ?? false;
 
+    /// <summary>Whether the key went down this frame.</summary>
     public bool GetKeyDown(Key key) => current?.WasPressed(key) ?? false;
 
+    /// <summary>True while the pointer is held down.</summary>
     public bool PointerIsDown => wasDown;
+    /// <summary>True while the held pointer is dragging (it has moved past <see cref="DragThreshold"/>).</summary>
     public bool IsDragging => dragging;
 
     /// <summary>The pointer in canvas units (root canvas).</summary>

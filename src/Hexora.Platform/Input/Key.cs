@@ -3,5 +3,36 @@ namespace Hexora.Platform.Input;
 /// <summary>The keys the game listens to.</summary>
 public enum Key
 {
-    Escape, Enter, Space, Backspace, Left, Right, Up, Down, F1, F2, F3, F11, B, D, P, R,
+    /// <summary>The back key.</summary>
+    Escape,
+    /// <summary>Enter (either Enter key).</summary>
+    Enter,
+    /// <summary>The space bar.</summary>
+    Space,
+    /// <summary>Backspace.</summary>
+    Backspace,
+    /// <summary>Left arrow.</summary>
+    Left,
+    /// <summary>Right arrow.</summary>
+    Right,
+    /// <summary>Up arrow.</summary>
+    Up,
+    /// <summary>Down arrow.</summary>
+    Down,
+    /// <summary>F1 (a developer key).</summary>
+    F1,
+    /// <summary>F2 (a developer key).</summary>
+    F2,
+    /// <summary>F3 (a developer key).</summary>
+    F3,
+    /// <summary>F11.</summary>
+    F11,
+    /// <summary>The letter B (a developer key).</summary>
+    B,
+    /// <summary>The letter D.</summary>
+    D,
+    /// <summary>The letter P.</summary>
+    P,
+    /// <summary>The letter R.</summary>
+    R,
 }

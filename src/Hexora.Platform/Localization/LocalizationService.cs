@@ -16,6 +16,7 @@ public sealed class LocalizationService
     private readonly int fallbackIndex;
     private int currentIndex;
 
+    /// <summary>A service over <paramref name="table"/> that starts in English (or the table's first language when it has no English) and logs its warnings to <paramref name="log"/>.</summary>
     public LocalizationService(LocalizationTable table, Log log)
     {
         Table = table;
@@ -28,6 +29,7 @@ public sealed class LocalizationService
     /// <summary>Raised after <see cref="CurrentLanguage"/> changes, so labels can show their new texts.</summary>
     public event Action? LanguageChanged;
 
+    /// <summary>The texts the service reads.</summary>
     public LocalizationTable Table { get; }
 
     /// <summary>
@@ -52,6 +54,7 @@ public sealed class LocalizationService
         }
     }
 
+    /// <summary>Whether the table has a column for the language (English name, any letter case).</summary>
     public bool HasLanguage(string language) => Table.IndexOfLanguage(language) >= 0;
 
     /// <summary>The term's text in the current language, else in English, else the term itself.</summary>

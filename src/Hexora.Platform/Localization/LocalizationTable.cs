@@ -22,13 +22,16 @@ public sealed class LocalizationTable
         this.rows = rows;
     }
 
+    /// <summary>A table with no languages and no terms.</summary>
     public static LocalizationTable Empty { get; } = new([], new Dictionary<string, string[]>(StringComparer.Ordinal));
 
     /// <summary>The languages' English names, in column order.</summary>
     public IReadOnlyList<string> Languages => languages;
 
+    /// <summary>The number of terms read.</summary>
     public int TermCount => rows.Count;
 
+    /// <summary>Whether the table has a row for the term.</summary>
     public bool HasTerm(string term) => term is not null && rows.ContainsKey(term);
 
     /// <summary>The column of a language by its English name (any letter case), or -1.</summary>
@@ -51,6 +54,7 @@ public sealed class LocalizationTable
     public static LocalizationTable LoadDefault(Log log) =>
         Load(Path.Combine(AppContext.BaseDirectory, DefaultRelativePath), log);
 
+    /// <summary>Reads the table at <paramref name="path"/>; a file that cannot be read gives the empty table with one log line.</summary>
     public static LocalizationTable Load(string path, Log log)
     {
         string content;

@@ -24,12 +24,17 @@ public sealed class ParticleEffect : Graphic
     private float emitDebt;
     private uint rng = 0x9E3779B9u;
 
+    /// <summary>An effect the pointer passes through.</summary>
     public ParticleEffect() => RaycastTarget = false;
 
+    /// <summary>The picture of each particle; none draws solid squares.</summary>
     public Sprite? Sprite { get; set; }
+    /// <summary>True while new particles are emitted.</summary>
     public bool IsPlaying { get; private set; }
+    /// <summary>Starts playing when the component starts.</summary>
     public bool PlayOnStart { get; set; }
 
+    /// <summary>The size of the pool, the most particles alive at once; setting it empties the pool, so set it before playing.</summary>
     public int MaxParticles
     {
         get => pool.Length;
@@ -38,27 +43,38 @@ public sealed class ParticleEffect : Graphic
 
     /// <summary>Particles per second while playing.</summary>
     public float EmissionRate { get; set; } = 30;
+    /// <summary>Range of a particle's life, seconds (picked at random between the two).</summary>
     public Vector2 Lifetime { get; set; } = new(1.2f, 2.4f);
+    /// <summary>Range of a particle's starting speed, canvas units per second.</summary>
     public Vector2 Speed { get; set; } = new(40, 160);
     /// <summary>Emission direction range, degrees (90 = up).</summary>
     public Vector2 DirectionDegrees { get; set; } = new(60, 120);
+    /// <summary>Range of a particle's starting size, canvas units.</summary>
     public Vector2 StartSize { get; set; } = new(18, 40);
+    /// <summary>A particle's size at the end of its life, as a fraction of its starting size.</summary>
     public float EndSizeFactor { get; set; } = 0.3f;
     /// <summary>Canvas units per second squared, downward positive.</summary>
     public float Gravity { get; set; }
+    /// <summary>Range of a particle's spin, degrees per second.</summary>
     public Vector2 SpinDegrees { get; set; } = new(-90, 90);
+    /// <summary>Colours a particle is tinted with, one picked at random per particle.</summary>
     public Color[] Colors { get; set; } = [Color.White];
+    /// <summary>Objects whose rectangles the particles are drawn inside; empty draws them everywhere.</summary>
     public List<GameObject> Masks { get; } = [];
 
+    /// <summary>Particles now alive.</summary>
     public int AliveCount => alive;
 
+    /// <summary>Restarts the effect's own random sequence (0 is taken as 1), so that runs repeat.</summary>
     public void Seed(uint seed) => rng = seed == 0 ? 1u : seed;
 
+    /// <summary>Starts playing if <see cref="PlayOnStart"/> is set.</summary>
     public override void Start()
     {
         if (PlayOnStart) Play();
     }
 
+    /// <summary>Starts emitting at <see cref="EmissionRate"/>.</summary>
     public void Play() => IsPlaying = true;
 
     /// <summary>Stops emitting; particles already out finish their lives.</summary>
@@ -72,6 +88,7 @@ public sealed class ParticleEffect : Graphic
         emitDebt = 0;
     }
 
+    /// <summary>Ages and moves the particles, removes those at the end of their lives and emits new ones while playing.</summary>
     public override void Update()
     {
         float dt = Engine.Time.DeltaTime;

@@ -6,7 +6,9 @@ namespace Hexora.Platform.Physics;
 /// <summary>Receives overlap begin and end events for the colliders on the same object.</summary>
 public interface ITriggerHandler
 {
+    /// <summary>Called when one of the object's colliders begins to overlap <paramref name="other"/>.</summary>
     void OnTriggerEnter2D(Collider2D other);
+    /// <summary>Called when one of the object's colliders stops overlapping <paramref name="other"/>, or either side was destroyed or deactivated.</summary>
     void OnTriggerExit2D(Collider2D other);
 }
 
@@ -17,9 +19,12 @@ public abstract class Collider2D : Component
     internal Vector2 WorldCenter;
     internal float WorldRadius; // bounding circle for the broad phase
 
+    /// <summary>Where the shape's centre sits relative to the object's pivot, in local canvas units.</summary>
     public Vector2 Offset { get; set; }
 
+    /// <summary>Joins the engine's physics world.</summary>
     public override void Awake() => Engine.Physics.Add(this);
+    /// <summary>Leaves the physics world; its partners receive their end events at the next step.</summary>
     public override void OnDestroy() => Engine.Physics.MarkDead(this);
 
     internal abstract void UpdateWorldShape();
@@ -28,8 +33,10 @@ public abstract class Collider2D : Component
     internal bool IsLive => !Destroyed && IsActiveAndEnabled;
 }
 
+/// <summary>A circular trigger; its radius grows with the larger of the object's scale axes.</summary>
 public sealed class CircleCollider2D : Collider2D
 {
+    /// <summary>The radius in local canvas units.</summary>
     public float Radius { get; set; } = 50;
 
     internal override void UpdateWorldShape()
@@ -54,6 +61,7 @@ public sealed class PolygonCollider2D : Collider2D
     private Vector2[] points = [];
     internal Vector2[] World = [];
 
+    /// <summary>The corners in local canvas units around <see cref="Collider2D.Offset"/>, in order around a convex outline.</summary>
     public Vector2[] Points
     {
         get => points;

@@ -10,7 +10,9 @@ namespace Hexora.Platform.Physics;
 /// </summary>
 public sealed class PhysicsWorld
 {
+    /// <summary>The length of one physics step, in seconds; a frame runs as many whole steps as its time covers (at most eight).</summary>
     public const float FixedStep = 0.02f;
+    /// <summary>The pull of gravity in world units per second squared, before a body's <see cref="Rigidbody2D.GravityScale"/>.</summary>
     public const float Gravity = 9.81f;
 
     /// <summary>Canvas units in one world unit (1920-unit canvas = 10 world units).</summary>
@@ -29,6 +31,7 @@ public sealed class PhysicsWorld
 
     internal PhysicsWorld(Engine engine) => this.engine = engine;
 
+    /// <summary>Colliders registered, including destroyed ones not yet swept out (for leak checks).</summary>
     public int ColliderCount => colliders.Count;
 
     internal void Add(Collider2D c)

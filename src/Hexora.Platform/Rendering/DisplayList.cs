@@ -5,11 +5,14 @@ public sealed class DisplayList
 {
     private DrawCommand[] commands = new DrawCommand[1024];
 
+    /// <summary>The number of commands of this frame.</summary>
     public int Count { get; private set; }
+    /// <summary>The commands in drawing order (back to front).</summary>
     public ReadOnlySpan<DrawCommand> Commands => commands.AsSpan(0, Count);
 
-    /// <summary>Screen size in pixels for which the list was built.</summary>
+    /// <summary>Screen width in pixels for which the list was built.</summary>
     public int ScreenWidth { get; internal set; }
+    /// <summary>Screen height in pixels for which the list was built.</summary>
     public int ScreenHeight { get; internal set; }
 
     /// <summary>Background colour to clear the screen with.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Hexora.Platform.Rendering;
 
+/// <summary>What a <see cref="DrawCommand"/> does.</summary>
 public enum DrawKind : byte
 {
     /// <summary>A textured (or, with no sprite, solid) quad given by four corners and a UV rectangle.</summary>
@@ -22,9 +23,11 @@ public enum DrawKind : byte
 /// </summary>
 public struct DrawCommand
 {
+    /// <summary>What the command does; which of the other fields count depends on it.</summary>
     public DrawKind Kind;
     /// <summary>Sprite id, or -1 for a solid quad.</summary>
     public int SpriteId;
+    /// <summary>Corners of the quad in window pixels.</summary>
     public Vector2 TopLeft, TopRight, BottomRight, BottomLeft;
     /// <summary>UV rectangle of the sprite (0..1, v down) that the corners show.</summary>
     public Vector2 UvMin, UvMax;
@@ -32,7 +35,9 @@ public struct DrawCommand
     public Color Tint;
     /// <summary>Radial fill: amount 0..1, clockwise or not, origin 0 = top, 1 = right, 2 = bottom, 3 = left.</summary>
     public float Fill;
+    /// <summary>Whether a radial fill sweeps clockwise from its origin.</summary>
     public bool Clockwise;
+    /// <summary>Where a radial fill starts: 0 top, 1 right, 2 bottom, 3 left.</summary>
     public byte FillOrigin;
     /// <summary>The run for <see cref="DrawKind.Text"/>.</summary>
     public TextRun? Text;
@@ -45,6 +50,7 @@ public struct DrawCommand
 /// <summary>A laid-out piece of text: one font, one size, one line segment. Owned by its label's layout cache.</summary>
 public sealed class TextRun
 {
+    /// <summary>A run of <paramref name="text"/> in font <paramref name="fontId"/> at <paramref name="size"/> canvas units, placed at <paramref name="offset"/> from the label's pivot.</summary>
     public TextRun(string text, int fontId, float size, Vector2 offset)
     {
         Text = text;
@@ -53,7 +59,9 @@ public sealed class TextRun
         Offset = offset;
     }
 
+    /// <summary>The characters of the run.</summary>
     public string Text { get; }
+    /// <summary>Which of the backend's fonts draws the run.</summary>
     public int FontId { get; }
     /// <summary>Font size in canvas units.</summary>
     public float Size { get; }

@@ -10,8 +10,10 @@ public interface IFontMetrics
 /// <summary>Metrics for hosts without fonts: a fixed advance per character, close to a bold sans-serif.</summary>
 public sealed class ApproximateFontMetrics : IFontMetrics
 {
+    /// <summary>The one shared instance.</summary>
     public static readonly ApproximateFontMetrics Instance = new();
 
+    /// <summary>The width of <paramref name="text"/> at <paramref name="size"/>, from fixed advances for spaces, capitals and digits, and other characters.</summary>
     public float MeasureWidth(ReadOnlySpan<char> text, int fontId, float size)
     {
         float w = 0;

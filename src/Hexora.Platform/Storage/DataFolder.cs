@@ -5,6 +5,7 @@ namespace Hexora.Platform.Storage;
 /// <summary>The data folder cannot be used; the message is written for the player.</summary>
 public sealed class DataFolderException : Exception
 {
+    /// <summary>An error about <paramref name="folder"/>, with a <paramref name="message"/> fit to show the player.</summary>
     public DataFolderException(string message, string folder, Exception? inner = null) : base(message, inner) => Folder = folder;
 
     /// <summary>The folder that was tried.</summary>

@@ -13,19 +13,29 @@ public interface IPreferenceStore : IDisposable
     /// <summary>Reads the stored entries. Runs once; later calls do nothing. Any other call initializes first if needed.</summary>
     void Initialize();
 
+    /// <summary>Whether an entry of that name exists, whatever its type.</summary>
     bool HasKey(string name);
 
+    /// <summary>The entry's value if it is stored as an int, else <paramref name="defaultValue"/>.</summary>
     int GetInt(string name, int defaultValue);
+    /// <summary>The entry's value if it is stored as a long, else <paramref name="defaultValue"/>.</summary>
     long GetLong(string name, long defaultValue);
+    /// <summary>The entry's value if it is stored as a float, else <paramref name="defaultValue"/>.</summary>
     float GetFloat(string name, float defaultValue);
+    /// <summary>The entry's value if it is stored as a bool, else <paramref name="defaultValue"/>.</summary>
     bool GetBool(string name, bool defaultValue);
+    /// <summary>The entry's value if it is stored as a string, else <paramref name="defaultValue"/>.</summary>
     string GetString(string name, string defaultValue);
 
     /// <summary>Creates or replaces an entry; the entry takes the setter's type.</summary>
     void SetInt(string name, int value);
+    /// <summary>Creates or replaces an entry as a long.</summary>
     void SetLong(string name, long value);
+    /// <summary>Creates or replaces an entry as a float.</summary>
     void SetFloat(string name, float value);
+    /// <summary>Creates or replaces an entry as a bool.</summary>
     void SetBool(string name, bool value);
+    /// <summary>Creates or replaces an entry as a string (null is stored as empty).</summary>
     void SetString(string name, string value);
 
     /// <summary>Forgets every entry now; the next <see cref="Save"/> also empties what is stored.</summary>

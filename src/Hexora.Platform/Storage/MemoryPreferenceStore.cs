@@ -11,6 +11,7 @@ public sealed class MemoryPreferenceFile
     /// <summary>The number of entries saved.</summary>
     public int Count => Saved.Count;
 
+    /// <summary>Whether a save wrote an entry of that name.</summary>
     public bool Contains(string name) => Saved.ContainsKey(name);
 
     /// <summary>How many saves reached this file.</summary>
@@ -26,8 +27,10 @@ public sealed class MemoryPreferenceFile
 /// <summary>A preference store that keeps nothing on disk, for tests and the headless host.</summary>
 public sealed class MemoryPreferenceStore : PreferenceStoreBase
 {
+    /// <summary>A store over <paramref name="file"/>, or over a new empty file.</summary>
     public MemoryPreferenceStore(MemoryPreferenceFile? file = null) => File = file ?? new MemoryPreferenceFile();
 
+    /// <summary>What this store loads from and saves to.</summary>
     public MemoryPreferenceFile File { get; }
 
     private protected override void LoadInto(Dictionary<string, PreferenceValue> into)

@@ -12,6 +12,7 @@ public abstract class PreferenceStoreBase : IPreferenceStore
 
     private protected PreferenceStoreBase() { }
 
+    /// <inheritdoc/>
     public bool IsInitialized { get; private set; }
 
     /// <summary>The number of entries held in memory.</summary>
@@ -24,6 +25,7 @@ public abstract class PreferenceStoreBase : IPreferenceStore
         }
     }
 
+    /// <inheritdoc/>
     public void Initialize()
     {
         if (IsInitialized) return;
@@ -31,33 +33,45 @@ public abstract class PreferenceStoreBase : IPreferenceStore
         LoadInto(entries);
     }
 
+    /// <inheritdoc/>
     public bool HasKey(string name)
     {
         EnsureInitialized();
         return name is not null && entries.ContainsKey(name);
     }
 
+    /// <inheritdoc/>
     public int GetInt(string name, int defaultValue) =>
         TryGet(name, PreferenceType.Int, out PreferenceValue v) ? v.AsInt : defaultValue;
 
+    /// <inheritdoc/>
     public long GetLong(string name, long defaultValue) =>
         TryGet(name, PreferenceType.Long, out PreferenceValue v) ? v.Number : defaultValue;
 
+    /// <inheritdoc/>
     public float GetFloat(string name, float defaultValue) =>
         TryGet(name, PreferenceType.Float, out PreferenceValue v) ? v.AsFloat : defaultValue;
 
+    /// <inheritdoc/>
     public bool GetBool(string name, bool defaultValue) =>
         TryGet(name, PreferenceType.Bool, out PreferenceValue v) ? v.AsBool : defaultValue;
 
+    /// <inheritdoc/>
     public string GetString(string name, string defaultValue) =>
         TryGet(name, PreferenceType.String, out PreferenceValue v) ? v.AsString : defaultValue;
 
+    /// <inheritdoc/>
     public void SetInt(string name, int value) => Set(name, PreferenceValue.FromInt(value));
+    /// <inheritdoc/>
     public void SetLong(string name, long value) => Set(name, PreferenceValue.FromLong(value));
+    /// <inheritdoc/>
     public void SetFloat(string name, float value) => Set(name, PreferenceValue.FromFloat(value));
+    /// <inheritdoc/>
     public void SetBool(string name, bool value) => Set(name, PreferenceValue.FromBool(value));
+    /// <inheritdoc/>
     public void SetString(string name, string value) => Set(name, PreferenceValue.FromString(value));
 
+    /// <inheritdoc/>
     public void DeleteAll()
     {
         EnsureInitialized();
@@ -66,6 +80,7 @@ public abstract class PreferenceStoreBase : IPreferenceStore
         clearAllPending = true;
     }
 
+    /// <inheritdoc/>
     public void Save()
     {
         EnsureInitialized();
@@ -78,12 +93,14 @@ public abstract class PreferenceStoreBase : IPreferenceStore
         }
     }
 
+    /// <summary>Closes the store without saving; changes not saved are lost.</summary>
     public void Dispose()
     {
         Dispose(true);
         GC.SuppressFinalize(this);
     }
 
+    /// <summary>Releases what a store holds (its file); <paramref name="disposing"/> is true when called from <see cref="Dispose()"/>.</summary>
     protected virtual void Dispose(bool disposing) { }
 
     /// <summary>Fills the empty dictionary with what is stored. Must not throw.</summary>

@@ -38,6 +38,7 @@ public sealed class SqlitePreferenceStore : PreferenceStoreBase
     private bool saveFailing;
     private bool disposed;
 
+    /// <summary>A store over one database file; nothing is read before it is initialized.</summary>
     /// <param name="filePath">The database file; its folder is created if missing.</param>
     /// <param name="log">Where the store reports damage and failures.</param>
     /// <param name="clock">Dates the name a damaged file is moved aside under; the system clock if null.</param>
@@ -52,6 +53,7 @@ public sealed class SqlitePreferenceStore : PreferenceStoreBase
     public static SqlitePreferenceStore InDataFolder(string dataFolder, Log log, IUtcClock? clock = null) =>
         new(Path.Combine(dataFolder, DefaultFileName), log, clock);
 
+    /// <summary>The database file's path.</summary>
     public string FilePath { get; }
 
     /// <summary>True while saves reach the file; false when the store fell back to memory only (or was disposed).</summary>
@@ -486,6 +488,7 @@ public sealed class SqlitePreferenceStore : PreferenceStoreBase
         connection = null;
     }
 
+    /// <summary>Closes the database; later saves do not reach it.</summary>
     protected override void Dispose(bool disposing)
     {
         disposed = true;

@@ -8,6 +8,7 @@ namespace Hexora.Platform.Tweening;
 /// </summary>
 public interface ITweenInterpolator<T>
 {
+    /// <summary>The value <paramref name="t"/> of the way from <paramref name="from"/> to <paramref name="to"/>.</summary>
     T Lerp(T from, T to, float t);
 }
 

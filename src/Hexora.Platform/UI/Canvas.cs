@@ -10,7 +10,9 @@ namespace Hexora.Platform.UI;
 /// </summary>
 public sealed class Canvas : Component
 {
+    /// <summary>Takes a nested canvas out of its parent's drawing and draws it as a layer of its own, placed by <see cref="SortingOrder"/>.</summary>
     public bool OverrideSorting { get; set; }
+    /// <summary>Drawing order among root canvases and canvases that override sorting: higher is drawn later; equal orders keep tree order.</summary>
     public int SortingOrder { get; set; }
 
     /// <summary>Window pixels per canvas unit.</summary>
@@ -44,13 +46,16 @@ public sealed class Canvas : Component
 /// <summary>Scales a root canvas so that its reference resolution fits the screen by width, height or a blend.</summary>
 public sealed class CanvasScaler : Component
 {
+    /// <summary>The portrait reference canvas, 1080 × 1920 units.</summary>
     public static readonly Vector2 DefaultReference = new(1080, 1920);
 
+    /// <summary>The canvas size, in canvas units, that is fitted to the screen.</summary>
     public Vector2 ReferenceResolution { get; set; } = DefaultReference;
 
     /// <summary>0 scales with the screen's width, 1 with its height; values between blend logarithmically.</summary>
     public float MatchWidthOrHeight { get; set; }
 
+    /// <summary>Window pixels per canvas unit for a screen of <paramref name="screen"/> pixels; 1 for an empty screen.</summary>
     public float ComputeScaleFactor(Vector2 screen)
     {
         if (screen.X <= 0 || screen.Y <= 0) return 1f;

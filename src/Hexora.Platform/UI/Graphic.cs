@@ -7,6 +7,7 @@ namespace Hexora.Platform.UI;
 /// <summary>A component that draws into the display list and can be hit by the pointer.</summary>
 public abstract class Graphic : Component
 {
+    /// <summary>The tint of an image or the colour of a label's text, alpha included.</summary>
     public Color Color { get; set; } = Color.White;
 
     /// <summary>Whether the pointer can hit this graphic (the hit then bubbles up to the first handler).</summary>

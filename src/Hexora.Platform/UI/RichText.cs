@@ -12,6 +12,10 @@ public readonly record struct RichSpan(string Text, float Size, bool IsSprite, s
 /// </summary>
 public static class RichText
 {
+    /// <summary>Parses <paramref name="source"/> into spans, replacing what <paramref name="into"/> held.</summary>
+    /// <param name="source">The text with its tags.</param>
+    /// <param name="baseSize">The size outside any size tag, and the base of percentage sizes.</param>
+    /// <param name="into">Receives the spans in reading order.</param>
     public static void Parse(string source, float baseSize, List<RichSpan> into)
     {
         into.Clear();

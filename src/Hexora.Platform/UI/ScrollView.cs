@@ -11,12 +11,17 @@ namespace Hexora.Platform.UI;
 /// </summary>
 public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
+    /// <summary>The child moved by dragging; with none, nothing scrolls.</summary>
     public RectTransform? Content { get; set; }
 
+    /// <summary>Raised with the new normalized position whenever it is set, by dragging or in code.</summary>
     public event Action<float>? OnValueChanged;
+    /// <summary>Raised when a drag over the view ends.</summary>
     public event Action? OnEndDragEvent;
+    /// <summary>Raised when a drag over the view begins.</summary>
     public event Action? OnBeginDragEvent;
 
+    /// <summary>True while the pointer drags the content.</summary>
     public bool Dragging { get; private set; }
 
     private float Range
@@ -28,6 +33,7 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
         }
     }
 
+    /// <summary>Where the content stands between its two ends (0..1); a drag may take it a little past either end.</summary>
     public float HorizontalNormalizedPosition
     {
         get
@@ -51,12 +57,14 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
         }
     }
 
+    /// <summary>Marks the view as dragged and raises <see cref="OnBeginDragEvent"/>.</summary>
     public void OnBeginDrag(PointerEvent e)
     {
         Dragging = true;
         OnBeginDragEvent?.Invoke();
     }
 
+    /// <summary>Moves the content with the pointer, at most 15 % of the range past either end.</summary>
     public void OnDrag(PointerEvent e)
     {
         if (Content is null || Range <= 0) return;
@@ -66,6 +74,7 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
         HorizontalNormalizedPosition = Math.Clamp(HorizontalNormalizedPosition - dx / Range, -0.15f, 1.15f);
     }
 
+    /// <summary>Ends the drag where the content was left and raises <see cref="OnEndDragEvent"/>.</summary>
     public void OnEndDrag(PointerEvent e)
     {
         Dragging = false;

@@ -12,10 +12,14 @@ public sealed class Slider : Component, IPointerDownHandler, IDragHandler, IBegi
     /// <summary>Raised with the new value whenever it changes (not by <see cref="SetValueWithoutNotify"/>).</summary>
     public event Action<float>? OnValueChanged;
 
+    /// <summary>The image whose fill amount shows the value.</summary>
     public Image? Fill { get; set; }
+    /// <summary>The object placed along the slider's width at the value.</summary>
     public GameObject? Handle { get; set; }
+    /// <summary>When false the pointer leaves the value alone.</summary>
     public bool Interactable { get; set; } = true;
 
+    /// <summary>The value, clamped to 0..1 (NaN: 0); a change moves fill and handle and raises <see cref="OnValueChanged"/>.</summary>
     public float Value
     {
         get => value;
@@ -29,6 +33,7 @@ public sealed class Slider : Component, IPointerDownHandler, IDragHandler, IBegi
         }
     }
 
+    /// <summary>Sets the value (clamped) and moves fill and handle without raising <see cref="OnValueChanged"/>.</summary>
     public void SetValueWithoutNotify(float v)
     {
         value = Clamp(v);
@@ -37,6 +42,7 @@ public sealed class Slider : Component, IPointerDownHandler, IDragHandler, IBegi
 
     private static float Clamp(float v) => float.IsNaN(v) ? 0 : Math.Clamp(v, 0f, 1f);
 
+    /// <summary>Places fill and handle for the initial value.</summary>
     public override void Start() => Refresh();
 
     private void Refresh()
@@ -49,8 +55,11 @@ public sealed class Slider : Component, IPointerDownHandler, IDragHandler, IBegi
         }
     }
 
+    /// <summary>Sets the value from where the pointer went down.</summary>
     public void OnPointerDown(PointerEvent e) => SetFromPointer(e);
+    /// <summary>Sets the value from where the drag began.</summary>
     public void OnBeginDrag(PointerEvent e) => SetFromPointer(e);
+    /// <summary>Sets the value from the pointer's horizontal position.</summary>
     public void OnDrag(PointerEvent e) => SetFromPointer(e);
 
     private void SetFromPointer(PointerEvent e)

@@ -12,12 +12,15 @@ public sealed class Sprite
         NativeSize = nativeSize;
     }
 
+    /// <summary>The sprite's index in its registry, by which draw commands name it to the backend.</summary>
     public int Id { get; }
+    /// <summary>The name the art is known by.</summary>
     public string Name { get; }
 
     /// <summary>The picture's own size in canvas units.</summary>
     public Vector2 NativeSize { get; }
 
+    /// <summary>The sprite's name.</summary>
     public override string ToString() => Name;
 }
 
@@ -28,8 +31,10 @@ public sealed class SpriteRegistry
     private readonly Dictionary<string, Sprite> byName = new(StringComparer.Ordinal);
     private readonly Dictionary<(string Set, string Name), Sprite> sets = [];
 
+    /// <summary>Every registered sprite, indexed by <see cref="Sprite.Id"/>.</summary>
     public IReadOnlyList<Sprite> All => byId;
 
+    /// <summary>Registers a sprite; a name already registered returns the existing sprite, its size unchanged.</summary>
     public Sprite Register(string name, Vector2 nativeSize)
     {
         if (byName.TryGetValue(name, out var existing)) return existing;
@@ -39,15 +44,19 @@ public sealed class SpriteRegistry
         return s;
     }
 
+    /// <summary>The sprite of that name, or null.</summary>
     public Sprite? Find(string name) => byName.GetValueOrDefault(name);
 
+    /// <summary>The sprite of that name; throws <see cref="KeyNotFoundException"/> when none is registered.</summary>
     public Sprite Get(string name) =>
         byName.TryGetValue(name, out var s) ? s : throw new KeyNotFoundException($"Sprite '{name}' is not registered.");
 
+    /// <summary>The sprite with that <see cref="Sprite.Id"/>.</summary>
     public Sprite ById(int id) => byId[id];
 
     /// <summary>Makes <paramref name="sprite"/> available to rich text as &lt;sprite="set" name="name"&gt;.</summary>
     public void AddToSet(string set, string name, Sprite sprite) => sets[(set, name)] = sprite;
 
+    /// <summary>The sprite added to a rich-text set under that name, or null.</summary>
     public Sprite? FindInSet(string set, string name) => sets.GetValueOrDefault((set, name));
 }

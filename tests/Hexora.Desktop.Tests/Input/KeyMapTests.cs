@@ -9,9 +9,9 @@ public sealed class KeyMapTests
     [Fact]
     public void Every_key_the_game_listens_to_comes_from_the_keyboard()
     {
-        var mapped = RaylibInputReader.Keys.Select(k => k.Key).ToHashSet();
+        var mapped = RaylibKeys.Keys.Select(k => k.Key).ToHashSet();
         var unmapped = Enum.GetValues<Key>().Except(mapped).ToList();
         Assert.True(unmapped.Count == 0, "not read from the keyboard: " + string.Join(", ", unmapped));
-        Assert.Equal(RaylibInputReader.Keys.Length, RaylibInputReader.Keys.Select(k => k.Raylib).Distinct().Count());
+        Assert.Equal(RaylibKeys.Keys.Length, RaylibKeys.Keys.Select(k => k.Raylib).Distinct().Count());
     }
 }

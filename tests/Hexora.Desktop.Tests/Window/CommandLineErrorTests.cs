@@ -41,7 +41,18 @@ public sealed class CommandLineErrorTests(VirtualDisplay display) : IClassFixtur
     {
         using var game = GameProcess.Start(display, ["--help"], trace: false, dataDir: false);
         Assert.Equal(0, game.WaitForExit(GameProcess.StartLimit));
-        foreach (var option in new[] { "--seed", "--data-dir", "--font", "--window", "--fullscreen", "--screenshot", "--after", "--bench-frames", "--trace", "--debug" })
+        foreach (var option in new[] { "--seed", "--data-dir", "--font", "--window", "--fullscreen", "--screenshot", "--after", "--bench-frames", "--trace", "--debug", "--version" })
             Assert.Contains(option, game.StandardOutput);
     }
+
+    [Fact]
+    public void Version_prints_one_line_and_needs_no_display()
+    {
+        using var game = GameProcess.Start(null, ["--version"], trace: false, dataDir: false);
+        Assert.Equal(0, game.WaitForExit(GameProcess.StartLimit));
+        Assert.Equal($"Hexora {DesktopVersion}", game.StandardOutput.TrimEnd());
+    }
+
+    /// <summary>The version the desktop project is built with, e.g. "1.0.0".</summary>
+    public static string DesktopVersion => typeof(Program).Assembly.GetName().Version!.ToString(3);
 }

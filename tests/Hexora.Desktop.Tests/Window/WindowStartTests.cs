@@ -43,6 +43,16 @@ public sealed class WindowStartTests(VirtualDisplay display, ITestOutputHelper o
         Assert.Contains("starting; data folder", File.ReadAllText(Path.Combine(game.DataDir, "hexora.log")));
     }
 
+    [WindowFact]
+    public void Says_once_on_stderr_which_version_seed_and_data_folder_the_run_has()
+    {
+        using var game = GameProcess.Start(display, ["--window", "360x640", "--seed", "7", "--screenshot", "shot.png", "--after", "0.3"], trace: false);
+        Assert.Equal(0, game.WaitForExit(GameProcess.StartLimit));
+        var line = Assert.Single(game.StandardError.Split('\n'), l => l.StartsWith("Hexora ", StringComparison.Ordinal));
+        Assert.Equal($"Hexora {CommandLineErrorTests.DesktopVersion} · seed 7 · saved data in {game.DataDir} (log: hexora.log)", line.TrimEnd('\r'));
+        Assert.Equal("", game.StandardOutput.Trim());
+    }
+
     public static TheoryData<string[], string> RecoverableInput => new()
     {
         { ["--window", "banana"], "--window wants WIDTHxHEIGHT" },

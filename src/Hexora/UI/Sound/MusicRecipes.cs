@@ -1,5 +1,6 @@
-using static Hexora.UI.Sound.Instruments;
-using static Hexora.UI.Sound.Pitch;
+using Hexora.Platform.Audio.Synthesis;
+using static Hexora.Platform.Audio.Synthesis.Instrument;
+using static Hexora.Platform.Audio.Synthesis.Pitch;
 
 namespace Hexora.UI.Sound;
 
@@ -9,7 +10,7 @@ namespace Hexora.UI.Sound;
 /// </summary>
 internal static class MusicRecipes
 {
-    private const int Rate = SoundSynthesizer.SampleRate;
+    private const int Rate = SoundLibrary.SampleRate;
     private const int BeatsPerBar = 4;
 
     /// <summary>A few noise seeds in rotation: enough variety that hits do not sound copied, few enough to render once each.</summary>
@@ -42,7 +43,7 @@ internal static class MusicRecipes
                     delaySeconds: tempo.Beats(0.75), feedback: 0.35f, repeats: 2);
         }
 
-        return ClipRecipe.Loop("menuLoop", arrangement, tempo.LoopSamples(chords.Length * BeatsPerBar, Rate), peak: 0.55f);
+        return ClipRecipe.Loop(arrangement, tempo.LoopSamples(chords.Length * BeatsPerBar, Rate));
     }
 
     /// <summary>Focused and light, 110 bpm: a sixteenth-note arpeggio over a soft kick, hats and a syncopated bass.</summary>
@@ -80,7 +81,7 @@ internal static class MusicRecipes
                 arrangement.Add(barStart + tempo.Beats(beat + 0.5), Hat(HatVariant(beat), 0.2f));
         }
 
-        return ClipRecipe.Loop("gamePlayLoop", arrangement, tempo.LoopSamples(chords.Length * BeatsPerBar, Rate), peak: 0.55f);
+        return ClipRecipe.Loop(arrangement, tempo.LoopSamples(chords.Length * BeatsPerBar, Rate));
     }
 
     /// <summary>
@@ -145,6 +146,6 @@ internal static class MusicRecipes
                         delaySeconds: tempo.Beats(0.75), feedback: 0.3f, repeats: 1);
         }
 
-        return ClipRecipe.Loop("bonusRoundLoop", arrangement, tempo.LoopSamples(passes * progression.Length * BeatsPerBar, Rate), peak: 0.55f);
+        return ClipRecipe.Loop(arrangement, tempo.LoopSamples(passes * progression.Length * BeatsPerBar, Rate));
     }
 }

@@ -1,12 +1,35 @@
+using Hexora.Platform.Audio;
+using Hexora.Platform.Audio.Synthesis;
+
 namespace Hexora.UI.Sound;
 
 /// <summary>
-/// The synthesized clips, rendered once per process on first use. Rendering is deterministic and a clip is never
-/// changed after it is made, so every engine in the process can share the same clips.
+/// Renders the game's sounds from their recipes, so no audio file ships with it. The shared bank is rendered once
+/// per process on first use: rendering is deterministic and a clip is never changed after it is made, so every
+/// engine in the process can share the same clips.
 /// </summary>
 public static class SoundLibrary
 {
-    private static readonly Lazy<SoundBank> Bank = new(SoundSynthesizer.CreateAll, LazyThreadSafetyMode.ExecutionAndPublication);
+    public const int SampleRate = AudioClip.DefaultSampleRate;
 
+    // More threads than this mostly wait on each other at start-up.
+    private const int MaxWorkers = 8;
+
+    private static readonly Lazy<SoundBank> Bank = new(() => Render(SoundCues.All), LazyThreadSafetyMode.ExecutionAndPublication);
+
+    /// <summary>Every sound of <see cref="SoundCues"/>, rendered once for the process.</summary>
     public static SoundBank Shared => Bank.Value;
+
+    /// <summary>
+    /// Renders <paramref name="cues"/>, spreading the parts of all clips over the processors. Each part is
+    /// deterministic and parts are summed in a fixed order, so the bank is identical on every run.
+    /// </summary>
+    public static SoundBank Render(IReadOnlyList<SoundCue> cues)
+    {
+        var batch = new ClipBatch([.. cues.Select(cue => cue.ClipRequest)], SampleRate);
+        return new SoundBank(batch.Render(Math.Min(Environment.ProcessorCount, MaxWorkers)));
+    }
+
+    /// <summary>Renders one sound on the calling thread.</summary>
+    public static AudioClip Render(SoundCue cue) => cue.Recipe().Render(cue.Name, cue.Volume, SampleRate);
 }

@@ -22,37 +22,47 @@ public sealed class SoundManager : Component
     /// <summary>A spare effect source; nothing plays on it.</summary>
     public AudioSource? Sounds2;
 
-    public AudioClip? menuLoop, gamePlayLoop, bonusRoundLoop;
-    public AudioClip? click, addMerger, addPoints, mergeToOne, placeToGrid, resultScreen, rotate, wallBeep, wrongPlace,
-        bonusRound, bonusX2, bonusX3, bonusX5, timesUpNoMoreSpace, plusTenSec, timeLeftOneMin, timeLeftTenSec, timeLeftThirtySec;
+    // One clip per sound, set from the bank when the scene is built; a sound without a clip plays nothing.
+    private readonly Dictionary<string, AudioClip?> _clips = [];
+
+    // Each sound's clip under its clip name, the names the rest of the game knows them by.
+
+    public AudioClip? menuLoop { get => Clip(SoundCues.MenuLoop); set => SetClip(SoundCues.MenuLoop, value); }
+    public AudioClip? gamePlayLoop { get => Clip(SoundCues.GamePlayLoop); set => SetClip(SoundCues.GamePlayLoop, value); }
+    public AudioClip? bonusRoundLoop { get => Clip(SoundCues.BonusRoundLoop); set => SetClip(SoundCues.BonusRoundLoop, value); }
+    public AudioClip? click { get => Clip(SoundCues.Click); set => SetClip(SoundCues.Click, value); }
+    public AudioClip? addMerger { get => Clip(SoundCues.AddMerger); set => SetClip(SoundCues.AddMerger, value); }
+    public AudioClip? addPoints { get => Clip(SoundCues.AddPoints); set => SetClip(SoundCues.AddPoints, value); }
+    public AudioClip? mergeToOne { get => Clip(SoundCues.MergeToOne); set => SetClip(SoundCues.MergeToOne, value); }
+    public AudioClip? placeToGrid { get => Clip(SoundCues.PlaceToGrid); set => SetClip(SoundCues.PlaceToGrid, value); }
+    public AudioClip? resultScreen { get => Clip(SoundCues.ResultScreen); set => SetClip(SoundCues.ResultScreen, value); }
+    public AudioClip? rotate { get => Clip(SoundCues.Rotate); set => SetClip(SoundCues.Rotate, value); }
+    public AudioClip? wallBeep { get => Clip(SoundCues.WallBeep); set => SetClip(SoundCues.WallBeep, value); }
+    public AudioClip? wrongPlace { get => Clip(SoundCues.WrongPlace); set => SetClip(SoundCues.WrongPlace, value); }
+    public AudioClip? bonusRound { get => Clip(SoundCues.BonusRound); set => SetClip(SoundCues.BonusRound, value); }
+    public AudioClip? bonusX2 { get => Clip(SoundCues.BonusX2); set => SetClip(SoundCues.BonusX2, value); }
+    public AudioClip? bonusX3 { get => Clip(SoundCues.BonusX3); set => SetClip(SoundCues.BonusX3, value); }
+    public AudioClip? bonusX5 { get => Clip(SoundCues.BonusX5); set => SetClip(SoundCues.BonusX5, value); }
+    public AudioClip? timesUpNoMoreSpace { get => Clip(SoundCues.TimesUpNoMoreSpace); set => SetClip(SoundCues.TimesUpNoMoreSpace, value); }
+    public AudioClip? plusTenSec { get => Clip(SoundCues.PlusTenSec); set => SetClip(SoundCues.PlusTenSec, value); }
+    public AudioClip? timeLeftOneMin { get => Clip(SoundCues.TimeLeftOneMin); set => SetClip(SoundCues.TimeLeftOneMin, value); }
+    public AudioClip? timeLeftTenSec { get => Clip(SoundCues.TimeLeftTenSec); set => SetClip(SoundCues.TimeLeftTenSec, value); }
+    public AudioClip? timeLeftThirtySec { get => Clip(SoundCues.TimeLeftThirtySec); set => SetClip(SoundCues.TimeLeftThirtySec, value); }
 
     private bool isInstance;
 
-    /// <summary>Gives every clip field its clip from <paramref name="bank"/> (scene set-up).</summary>
+    /// <summary>Gives every sound its clip from <paramref name="bank"/> (scene set-up).</summary>
     public void AssignClips(SoundBank bank)
     {
-        menuLoop = bank.MenuLoop;
-        gamePlayLoop = bank.GamePlayLoop;
-        bonusRoundLoop = bank.BonusRoundLoop;
-        click = bank.Click;
-        addMerger = bank.AddMerger;
-        addPoints = bank.AddPoints;
-        mergeToOne = bank.MergeToOne;
-        placeToGrid = bank.PlaceToGrid;
-        resultScreen = bank.ResultScreen;
-        rotate = bank.Rotate;
-        wallBeep = bank.WallBeep;
-        wrongPlace = bank.WrongPlace;
-        bonusRound = bank.BonusRound;
-        bonusX2 = bank.BonusX2;
-        bonusX3 = bank.BonusX3;
-        bonusX5 = bank.BonusX5;
-        timesUpNoMoreSpace = bank.TimesUpNoMoreSpace;
-        plusTenSec = bank.PlusTenSec;
-        timeLeftOneMin = bank.TimeLeftOneMin;
-        timeLeftTenSec = bank.TimeLeftTenSec;
-        timeLeftThirtySec = bank.TimeLeftThirtySec;
+        foreach (var cue in SoundCues.All)
+            SetClip(cue, bank[cue]);
     }
+
+    /// <summary>The clip this manager plays for <paramref name="cue"/>, or null when it has none.</summary>
+    public AudioClip? Clip(SoundCue cue) => _clips.GetValueOrDefault(cue.Name);
+
+    /// <summary>Sets the clip this manager plays for <paramref name="cue"/> (null silences it).</summary>
+    public void SetClip(SoundCue cue, AudioClip? clip) => _clips[cue.Name] = clip;
 
     public override void Awake()
     {
@@ -79,24 +89,31 @@ public sealed class SoundManager : Component
     private float SavedSound => SaveState?.Sound ?? 1f;
     private float SavedMusic => SaveState?.Music ?? 1f;
 
-    public void Click() => Sound(click);
-    public void AddMerger() => Sound(addMerger);
-    public void AddPoints() => Sound(addPoints);
-    public void MergeToOne() => Sound(mergeToOne);
-    public void PlaceToGrid() => Sound(placeToGrid);
-    public void ResultScreen() => Sound(resultScreen);
-    public void Rotate() => Sound(rotate);
-    public void WallBeep() => Sound(wallBeep);
-    public void WrongPlace() => Sound(wrongPlace);
-    public void BonusRound() => Sound(bonusRound);
-    public void BonusX2() => Sound(bonusX2);
-    public void BonusX3() => Sound(bonusX3);
-    public void BonusX5() => Sound(bonusX5);
-    public void TimesUpNoMoreSpace() => Sound(timesUpNoMoreSpace);
-    public void PlusTenSec() => Sound(plusTenSec);
-    public void TimeLeftOneMin() => Sound(timeLeftOneMin);
-    public void TimeLeftThirtySec() => Sound(timeLeftThirtySec);
-    public void TimeLeftTenSec() => Sound(timeLeftTenSec);
+    public void Click() => Play(SoundCues.Click);
+    public void AddMerger() => Play(SoundCues.AddMerger);
+    public void AddPoints() => Play(SoundCues.AddPoints);
+    public void MergeToOne() => Play(SoundCues.MergeToOne);
+    public void PlaceToGrid() => Play(SoundCues.PlaceToGrid);
+    public void ResultScreen() => Play(SoundCues.ResultScreen);
+    public void Rotate() => Play(SoundCues.Rotate);
+    public void WallBeep() => Play(SoundCues.WallBeep);
+    public void WrongPlace() => Play(SoundCues.WrongPlace);
+    public void BonusRound() => Play(SoundCues.BonusRound);
+    public void BonusX2() => Play(SoundCues.BonusX2);
+    public void BonusX3() => Play(SoundCues.BonusX3);
+    public void BonusX5() => Play(SoundCues.BonusX5);
+    public void TimesUpNoMoreSpace() => Play(SoundCues.TimesUpNoMoreSpace);
+    public void PlusTenSec() => Play(SoundCues.PlusTenSec);
+    public void TimeLeftOneMin() => Play(SoundCues.TimeLeftOneMin);
+    public void TimeLeftThirtySec() => Play(SoundCues.TimeLeftThirtySec);
+    public void TimeLeftTenSec() => Play(SoundCues.TimeLeftTenSec);
+
+    /// <summary>Plays <paramref name="cue"/> on its bus: an effect once, music as the new music.</summary>
+    public void Play(SoundCue cue)
+    {
+        if (cue.Bus == SoundBus.Music) Music(Clip(cue));
+        else Sound(Clip(cue));
+    }
 
     /// <summary>Plays <paramref name="clip"/> once over whatever plays, at the saved effects volume; nothing at volume 0.</summary>
     public void Sound(AudioClip? clip)

@@ -7,7 +7,7 @@ namespace Hexora.Tests.UI.Sound;
 /// <summary>The whole bank, rendered once for all tests of this class.</summary>
 public sealed class RenderedBank
 {
-    public SoundBank Bank { get; } = SoundSynthesizer.CreateAll();
+    public SoundBank Bank { get; } = SoundLibrary.Render(SoundCues.All);
 
     public AudioClip this[string name] => Bank.Find(name) ?? throw new KeyNotFoundException(name);
 }
@@ -16,14 +16,16 @@ public sealed class SoundBankTests(RenderedBank rendered) : IClassFixture<Render
 {
     private const float MinusThreeDb = 0.7079f;
 
-    public static TheoryData<string> AllClips => [.. SoundSynthesizer.ClipNames];
+    public static TheoryData<string> AllClips => [.. SoundCues.All.Select(cue => cue.Name)];
 
-    public static TheoryData<string> Cues => [.. SoundSynthesizer.ClipNames.Except(SoundSynthesizer.MusicNames)];
+    public static TheoryData<string> Cues => [.. SoundCues.All.Where(cue => cue.Bus == SoundBus.Effects).Select(cue => cue.Name)];
 
-    public static TheoryData<string> Music => [.. SoundSynthesizer.MusicNames];
+    public static TheoryData<string> Music => [.. SoundCues.All.Where(cue => cue.Bus == SoundBus.Music).Select(cue => cue.Name)];
+
+    private static SoundCue Cue(string name) => SoundCues.Named(name) ?? throw new KeyNotFoundException(name);
 
     [Fact]
-    public void Bank_holds_every_cue_and_loop_the_game_plays()
+    public void The_table_holds_every_cue_and_loop_the_game_plays_each_once()
     {
         string[] expected =
         [
@@ -31,20 +33,25 @@ public sealed class SoundBankTests(RenderedBank rendered) : IClassFixture<Render
             "wrongPlace", "bonusRound", "bonusX2", "bonusX3", "bonusX5", "timesUpNoMoreSpace", "plusTenSec",
             "timeLeftOneMin", "timeLeftTenSec", "timeLeftThirtySec", "menuLoop", "gamePlayLoop", "bonusRoundLoop",
         ];
-        Assert.Equal(expected.Order(), SoundSynthesizer.ClipNames.Order());
-        Assert.Equal(expected.Order(), rendered.Bank.All.Select(c => c.Name).Order());
+        var names = SoundCues.All.Select(cue => cue.Name).ToList();
+        Assert.Subset(names.ToHashSet(), expected.ToHashSet());
+        Assert.Equal(names.Count, names.Distinct().Count());
+        string[] loops = ["menuLoop", "gamePlayLoop", "bonusRoundLoop"];
+        Assert.All(expected, n => Assert.Equal(loops.Contains(n) ? SoundBus.Music : SoundBus.Effects, Cue(n).Bus));
     }
 
     [Theory]
     [MemberData(nameof(AllClips))]
-    public void Property_named_after_the_clip_holds_that_clip(string name)
+    public void Every_sound_in_the_table_renders_into_the_bank_under_its_name(string name)
     {
-        var property = typeof(SoundBank).GetProperty(char.ToUpperInvariant(name[0]) + name[1..]);
-        Assert.NotNull(property);
-        var clip = Assert.IsType<AudioClip>(property.GetValue(rendered.Bank));
+        var clip = rendered.Bank[Cue(name)];
+        Assert.Same(clip, rendered.Bank.Find(name));
         Assert.Equal(name, clip.Name);
         Assert.Equal(AudioClip.DefaultSampleRate, clip.SampleRate);
         Assert.NotEmpty(clip.Samples);
+        // Mastered to the table's volume; a one-shot's edge fades may shave its very first peak.
+        float volume = Cue(name).Volume;
+        Assert.InRange(clip.Samples.Max(MathF.Abs), 0.95f * volume, volume + 1e-5f);
     }
 
     [Theory]
@@ -89,7 +96,7 @@ public sealed class SoundBankTests(RenderedBank rendered) : IClassFixture<Render
     public void Rendering_again_gives_the_same_samples(string name)
     {
         // Rendered alone on this thread, against the bank rendered in parallel parts.
-        Assert.Equal(rendered[name].Samples, SoundSynthesizer.Create(name).Samples);
+        Assert.Equal(rendered[name].Samples, SoundLibrary.Render(Cue(name)).Samples);
     }
 
     [Theory]

@@ -53,6 +53,23 @@ public class SoundManagerTests
         Assert.DoesNotContain(host.Audio.Played, p => p.Stopped);
     }
 
+    public static TheoryData<string> Table => [.. SoundCues.All.Select(cue => cue.Name)];
+
+    [Theory]
+    [MemberData(nameof(Table))]
+    public void Every_sound_in_the_table_plays_its_clip_on_its_bus(string name)
+    {
+        using var host = ShellHost.Menu();
+        var cue = SoundCues.Named(name)!;
+        host.Audio.Clear();
+
+        ShellHost.Sound(host).Play(cue);
+
+        var played = Assert.Single(host.Audio.Played, p => !p.Stopped);
+        Assert.Equal(name, played.Clip);
+        Assert.Equal(cue.Bus == SoundBus.Music, played.Loop);
+    }
+
     [Fact]
     public void The_menu_loop_starts_with_the_first_menu_at_the_saved_music_volume()
     {

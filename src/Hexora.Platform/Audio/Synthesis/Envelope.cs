@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Hexora.UI.Sound;
+namespace Hexora.Platform.Audio.Synthesis;
 
 /// <summary>
 /// Attack-decay-sustain-release amplitude shape. Decay and release are exponential and given as
@@ -10,7 +10,7 @@ namespace Hexora.UI.Sound;
 /// <param name="Decay">seconds for the level above <paramref name="Sustain"/> to fall by 60 dB</param>
 /// <param name="Sustain">level held while the note is held, 0 to 1</param>
 /// <param name="Release">seconds to fall by 60 dB once the note is let go</param>
-internal readonly record struct Envelope(float Attack, float Decay, float Sustain, float Release)
+public readonly record struct Envelope(float Attack, float Decay, float Sustain, float Release)
 {
     /// <summary>A struck sound: rises, then dies away on its own.</summary>
     public static Envelope Percussive(float attack, float decay) => new(attack, decay, 0f, decay * 0.25f);

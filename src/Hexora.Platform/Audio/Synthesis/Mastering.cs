@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Hexora.UI.Sound;
+namespace Hexora.Platform.Audio.Synthesis;
 
 /// <summary>The last steps from a raw mix to a clip: tame the peaks, set the level, guard the edges.</summary>
 internal static class Mastering
@@ -43,7 +43,7 @@ internal static class Mastering
         }
     }
 
-    /// <summary>Short linear ramps at both ends, so a cue can never start or stop with a click.</summary>
+    /// <summary>Short linear ramps at both ends, so a one-shot can never start or stop with a click.</summary>
     private static void FadeEdges(float[] samples, int sampleRate)
     {
         int fadeIn = Math.Min(samples.Length / 2, (int)(FadeInSeconds * sampleRate));

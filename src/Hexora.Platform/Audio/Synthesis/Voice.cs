@@ -1,34 +1,39 @@
-namespace Hexora.UI.Sound;
+namespace Hexora.Platform.Audio.Synthesis;
 
 /// <summary>
 /// One sounding event (a note, a drum hit, a burst of noise). Voices are immutable recipes;
 /// <c>with</c> makes variations of a preset.
 /// </summary>
-internal abstract record Voice
+public abstract record Voice
 {
     /// <summary>Linear gain applied to the whole voice.</summary>
     public float Gain { get; init; } = 1f;
 
+    /// <summary>The amplitude shape over the voice's life.</summary>
     public Envelope Envelope { get; init; } = Envelope.Percussive(0.003f, 0.3f);
 
     /// <summary>Seconds the note is held before its release; 0 means "until the attack and decay are over".</summary>
     public float Gate { get; init; }
 
     /// <summary>Samples per render block: small enough for everything to stay in the fastest cache.</summary>
-    public const int BlockSize = 1024;
+    internal const int BlockSize = 1024;
 
     /// <summary>Length of the fade that brings the release tail to exact silence.</summary>
     private const float TailFadeSeconds = 0.003f;
 
+    /// <summary>Seconds from the start to the release.</summary>
     public float GateSeconds => Gate > 0f ? Gate : Envelope.Attack + Envelope.Decay;
 
+    /// <summary>Seconds from the start until the release has died away.</summary>
     public float LengthSeconds => GateSeconds + Envelope.Release;
 
+    /// <summary>The voice's whole length in samples at <paramref name="sampleRate"/>, at least one.</summary>
     public int LengthSamples(int sampleRate) => Math.Max(1, (int)(LengthSeconds * sampleRate));
 
     /// <summary>Rough render time per sample relative to a plain sine, for sharing work out evenly.</summary>
-    public abstract double RenderCost { get; }
+    internal abstract double RenderCost { get; }
 
+    /// <summary>The same voice with its gain multiplied by <paramref name="factor"/>.</summary>
     public Voice Scaled(float factor) => this with { Gain = Gain * factor };
 
     /// <summary>
@@ -37,7 +42,7 @@ internal abstract record Voice
     /// runs past the end of <paramref name="mix"/> continues at its beginning (a seamless loop);
     /// without it the rest is cut.
     /// </summary>
-    public void MixInto(float[] mix, ReadOnlySpan<(int Start, float Gain)> uses, bool wrap, int sampleRate)
+    internal void MixInto(float[] mix, ReadOnlySpan<(int Start, float Gain)> uses, bool wrap, int sampleRate)
     {
         SineTable.EnsureReady();
         int length = LengthSamples(sampleRate);
@@ -73,7 +78,7 @@ internal abstract record Voice
     }
 
     /// <summary>The stateful generator of this voice's raw signal, rendered block after block.</summary>
-    protected abstract ISignalSource CreateSource(int sampleRate);
+    private protected abstract ISignalSource CreateSource(int sampleRate);
 }
 
 /// <summary>Produces a voice's raw signal one block at a time, keeping its state in between.</summary>

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Hexora.UI.Sound;
+namespace Hexora.Platform.Audio.Synthesis;
 
 /// <summary>
 /// Sine by table lookup with linear interpolation. Phases are 32-bit fixed point (2^32 = one cycle),

@@ -1,9 +1,9 @@
-using Hexora.UI.Sound;
+using Hexora.Platform.Audio.Synthesis;
 using Xunit;
 
-namespace Hexora.Tests.UI.Sound;
+namespace Hexora.Tests.Platform.Audio;
 
-public sealed class SynthesisToolkitTests
+public sealed class SynthesisTests
 {
     private const int Rate = 44100;
 
@@ -94,7 +94,7 @@ public sealed class SynthesisToolkitTests
     [Fact]
     public void Noise_is_the_same_for_a_seed_and_differs_between_seeds()
     {
-        float[] Render(uint seed) => new Arrangement().Add(0, Instruments.Hat(seed)).RenderOneShot(Rate);
+        float[] Render(uint seed) => new Arrangement().Add(0, Instrument.Hat(seed)).RenderOneShot(Rate);
         Assert.Equal(Render(7), Render(7));
         Assert.NotEqual(Render(7), Render(8));
     }

@@ -1,10 +1,14 @@
 using System.Runtime.CompilerServices;
 
-namespace Hexora.UI.Sound;
+namespace Hexora.Platform.Audio.Synthesis;
 
-internal enum Waveform
+/// <summary>The shape of an oscillator's cycle.</summary>
+public enum Waveform
 {
+    /// <summary>Pure sine: no overtones.</summary>
     Sine,
+
+    /// <summary>Triangle: odd overtones falling off steeply, soft and hollow.</summary>
     Triangle,
 
     /// <summary>Square with band-limited edges; meant to be softened further by a tone's low-pass.</summary>

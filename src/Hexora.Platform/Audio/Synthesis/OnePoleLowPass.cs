@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Hexora.UI.Sound;
+namespace Hexora.Platform.Audio.Synthesis;
 
 /// <summary>One-pole low-pass filtering (6 dB per octave per stage): the gentlest way to take the edge off.</summary>
 internal static class OnePoleLowPass

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Hexora.UI.Sound;
+namespace Hexora.Platform.Audio.Synthesis;
 
 /// <summary>
 /// Xorshift32 white noise: tiny, fast and seeded, so every hi-hat and whoosh comes out

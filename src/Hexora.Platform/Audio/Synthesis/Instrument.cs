@@ -1,10 +1,10 @@
-namespace Hexora.UI.Sound;
+namespace Hexora.Platform.Audio.Synthesis;
 
 /// <summary>
-/// The game's small palette of sounds, shared by the cues and the music so that they feel like one
-/// family. Each preset is a starting point; recipes adjust it with <c>with</c>.
+/// A small palette of instrument presets (bells, plucks, pads, drums, brass, noise), so that the sounds
+/// made with them feel like one family. Each preset is a starting point; recipes adjust it with <c>with</c>.
 /// </summary>
-internal static class Instruments
+public static class Instrument
 {
     /// <summary>
     /// Struck glass-like bell: bright inharmonic strike that settles into a pure tone. High bells strike
@@ -36,7 +36,7 @@ internal static class Instruments
         Envelope = Envelope.Percussive(0.003f, decay),
     };
 
-    /// <summary>Mellow plucked key, bright for a moment then round: the menu's melody and happy arpeggios.</summary>
+    /// <summary>Mellow plucked key, bright for a moment then round: melodies and happy arpeggios.</summary>
     public static Tone Pluck(float hz, float gain = 1f, float decay = 0.45f) => new()
     {
         Frequency = hz,
@@ -47,7 +47,7 @@ internal static class Instruments
         Envelope = Envelope.Percussive(0.003f, decay),
     };
 
-    /// <summary>Filtered triangle pluck, softer and darker than <see cref="Pluck"/>: arpeggios under play.</summary>
+    /// <summary>Filtered triangle pluck, softer and darker than <see cref="Pluck"/>: quiet arpeggios.</summary>
     public static Tone SoftPluck(float hz, float gain = 1f, float decay = 0.3f) => new()
     {
         Wave = Waveform.Triangle,

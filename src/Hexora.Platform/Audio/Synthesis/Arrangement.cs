@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Hexora.UI.Sound;
+namespace Hexora.Platform.Audio.Synthesis;
 
 /// <summary>
 /// Voices placed in time, rendered either as a one-shot that lasts until its last voice has died away,
@@ -12,12 +12,13 @@ namespace Hexora.UI.Sound;
 /// Long arrangements can be split into interleaved parts rendered side by side and summed in order;
 /// the split is part of the recipe, never of the machine, so the samples do not depend on it.
 /// </remarks>
-internal sealed class Arrangement
+public sealed class Arrangement
 {
     private readonly List<(double At, Voice Voice)> _events = [];
     private List<PlannedVoice>? _plan;
     private int _plannedParts;
 
+    /// <summary>Places <paramref name="voice"/> to start <paramref name="atSeconds"/> into the clip.</summary>
     public Arrangement Add(double atSeconds, Voice voice)
     {
         _events.Add((atSeconds, voice));
@@ -61,7 +62,7 @@ internal sealed class Arrangement
     /// Renders part <paramref name="part"/> of <paramref name="parts"/> into a new buffer of
     /// <paramref name="length"/> samples; with <paramref name="wrap"/> tails continue at the start.
     /// </summary>
-    public float[] RenderPart(int part, int parts, int length, bool wrap, int sampleRate)
+    internal float[] RenderPart(int part, int parts, int length, bool wrap, int sampleRate)
     {
         var plan = Plan(parts, sampleRate);
         var mix = new float[length];
@@ -78,7 +79,7 @@ internal sealed class Arrangement
     }
 
     /// <summary>Plans the split into <paramref name="parts"/> now rather than when the first part is rendered.</summary>
-    public void Prepare(int parts, int sampleRate) => Plan(parts, sampleRate);
+    internal void Prepare(int parts, int sampleRate) => Plan(parts, sampleRate);
 
     /// <summary>
     /// Each distinct voice at unit gain, with every (start, gain) where it plays and the part that

@@ -1,15 +1,17 @@
 using System.Runtime.CompilerServices;
 
-namespace Hexora.UI.Sound;
+namespace Hexora.Platform.Audio.Synthesis;
 
 /// <summary>
 /// A pitched voice: an oscillator with optional pitch glide, vibrato, a detuned twin, phase
 /// modulation (bells, plucks) and a two-stage one-pole low-pass that can open with the envelope.
 /// </summary>
-internal sealed record Tone : Voice
+public sealed record Tone : Voice
 {
+    /// <summary>The oscillator's waveform.</summary>
     public Waveform Wave { get; init; } = Waveform.Sine;
 
+    /// <summary>Starting pitch in Hz.</summary>
     public float Frequency { get; init; } = 440f;
 
     /// <summary>Frequency the pitch glides toward (0 = no glide).</summary>
@@ -21,6 +23,7 @@ internal sealed record Tone : Voice
     /// <summary>A second oscillator this many cents above, mixed in equally, for warmth and slow beating.</summary>
     public float DetuneCents { get; init; }
 
+    /// <summary>Vibrato rate in Hz.</summary>
     public float VibratoHz { get; init; } = 5f;
 
     /// <summary>Vibrato depth as a fraction of the frequency (0.005 ≈ 9 cents).</summary>
@@ -34,8 +37,10 @@ internal sealed record Tone : Voice
     /// </summary>
     public float ModRatio { get; init; } = 1f;
 
+    /// <summary>Starting strength of the phase modulation in radians (0 = none); see <see cref="ModRatio"/>.</summary>
     public float ModIndex { get; init; }
 
+    /// <summary>Seconds for the phase modulation to fall by 60 dB; see <see cref="ModRatio"/>.</summary>
     public float ModDecay { get; init; } = 1f;
 
     /// <summary>Low-pass cutoff in Hz (0 = no filter).</summary>
@@ -46,10 +51,10 @@ internal sealed record Tone : Voice
 
     private const float MaxModIndex = 3f;
 
-    public override double RenderCost =>
+    internal override double RenderCost =>
         1.0 + (DetuneCents != 0f ? 1.0 : 0.0) + (LowPass > 0f ? 0.6 : 0.0) + (ModIndex > 0f ? 0.8 : 0.0);
 
-    protected override ISignalSource CreateSource(int sampleRate) => new Source(this, sampleRate);
+    private protected override ISignalSource CreateSource(int sampleRate) => new Source(this, sampleRate);
 
     private sealed class Source(Tone tone, int sampleRate) : ISignalSource
     {
@@ -96,12 +101,12 @@ internal sealed record Tone : Voice
         {
             if (_modulated)
             {
-                _phase = Waveforms.Modulated(block, increments, _phase, ref _modPhase, _modRatio, ref _index, _indexFactor);
+                _phase = OscillatorLoops.Modulated(block, increments, _phase, ref _modPhase, _modRatio, ref _index, _indexFactor);
                 return;
             }
-            _phase = Waveforms.Fill(wave, block, increments, _phase, 65536u);
+            _phase = OscillatorLoops.Fill(wave, block, increments, _phase, 65536u);
             if (!_detuned) return;
-            _twinPhase = Waveforms.Fill(wave, twin, increments, _twinPhase, _twinRatio);
+            _twinPhase = OscillatorLoops.Fill(wave, twin, increments, _twinPhase, _twinRatio);
             SampleMath.Add(block, twin);
             SampleMath.Scale(block, 0.5f);
         }
@@ -134,7 +139,7 @@ internal sealed record Tone : Voice
             if (_distance == 0f && _vibratoDepth == 0f)
                 increments.Fill((uint)(int)(_target * _phasePerHz));
             else
-                (_distance, _vibratoPhase) = Waveforms.Pitch(increments, _target, _distance, _glideFactor,
+                (_distance, _vibratoPhase) = OscillatorLoops.Pitch(increments, _target, _distance, _glideFactor,
                     _vibratoDepth, _vibratoPhase, _vibratoIncrement, _phasePerHz);
         }
     }
@@ -144,7 +149,7 @@ internal sealed record Tone : Voice
 /// The per-sample loops of the oscillators, kept small and free of calls so they compile to tight
 /// code at once: the sounds are rendered at start-up, before the runtime would have optimized them.
 /// </summary>
-internal static class Waveforms
+internal static class OscillatorLoops
 {
     /// <summary>Writes one block of a waveform; <paramref name="ratio"/> (16.16 fixed point) scales the pitch.</summary>
     public static uint Fill(Waveform wave, Span<float> block, ReadOnlySpan<uint> increments, uint phase, uint ratio) => wave switch

@@ -1,12 +1,13 @@
-namespace Hexora.UI.Sound;
+namespace Hexora.Platform.Audio.Synthesis;
 
 /// <summary>
 /// Seeded white noise shaped into a band by a high-pass and a low-pass whose cutoffs can sweep:
 /// hi-hats, swishes, whooshes and the grain of a wooden tick. The low-pass has three stages, one
 /// more than a tone's, because noise carries far more top end than any tone.
 /// </summary>
-internal sealed record Noise : Voice
+public sealed record Noise : Voice
 {
+    /// <summary>Seed of the noise: the same seed gives the same samples.</summary>
     public uint Seed { get; init; } = 1;
 
     /// <summary>Low-pass cutoff at the start, Hz.</summary>
@@ -27,9 +28,9 @@ internal sealed record Noise : Voice
     // Cutoff coefficients need an exp; refreshing them every 16 samples is smooth enough for a sweep.
     private const int RefreshInterval = 16;
 
-    public override double RenderCost => 1.8;
+    internal override double RenderCost => 1.8;
 
-    protected override ISignalSource CreateSource(int sampleRate) => new Source(this, sampleRate);
+    private protected override ISignalSource CreateSource(int sampleRate) => new Source(this, sampleRate);
 
     private sealed class Source(Noise noise, int sampleRate) : ISignalSource
     {

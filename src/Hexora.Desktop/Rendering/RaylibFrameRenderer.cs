@@ -1,0 +1,79 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Runtime.InteropServices;
+using Hexora.Desktop.Art;
+using Hexora.Desktop.Fonts;
+using Hexora.Desktop.Loop;
+using Hexora.Desktop.Startup;
+using Hexora.Platform.Diagnostics;
+using Hexora.Platform.Rendering;
+using Raylib_cs;
+
+namespace Hexora.Desktop.Rendering;
+
+/// <summary>
+/// The frame loop's renderer on Raylib: the display list drawn with rlgl, the sprite textures and font atlases it
+/// draws from (rendered on workers, uploaded here), and the back buffer read back for screenshots.
+/// </summary>
+public sealed class RaylibFrameRenderer(SpriteTextures art, FontAtlases fonts, Log log, StartupWarmUp? warming = null) : IFrameRenderer
+{
+    private static readonly TimeSpan WarmUpWait = TimeSpan.FromSeconds(2);
+
+    private readonly DisplayListRenderer renderer = new(art, fonts);
+    private readonly List<int> spriteScratch = [];
+    private bool started;
+
+    public RendererMemory Memory => new(art.UploadedBytes, fonts.UploadedBytes);
+
+    public void BeginFrame(float canvasScale)
+    {
+        // The first frame's textures and fonts move in once start-up's garbage is gone.
+        if (!started)
+        {
+            started = true;
+            warming?.Wait(WarmUpWait);
+        }
+        art.SetCanvasScale(canvasScale);
+        art.UploadFinished();
+        fonts.UploadFinished();
+    }
+
+    public void Prepare(DisplayList list, TimeSpan wait)
+    {
+        spriteScratch.Clear();
+        foreach (ref readonly var c in list.Commands)
+        {
+            if (c.Kind is DrawKind.Quad or DrawKind.RadialQuad && c.SpriteId >= 0) spriteScratch.Add(c.SpriteId);
+            else if (c.Kind == DrawKind.Text && c.Text is not null && c.PixelSize > 0.5f) fonts.Prepare(c.Text, c.PixelSize);
+        }
+        var clock = Stopwatch.StartNew();
+        art.WaitFor(CollectionsMarshal.AsSpan(spriteScratch), wait);
+        var artTime = clock.Elapsed;
+        var left = wait - artTime;
+        fonts.WaitForAll(left > TimeSpan.Zero ? left : TimeSpan.Zero);
+        log.Debug(string.Create(CultureInfo.InvariantCulture,
+            $"Prepared {spriteScratch.Count} sprites in {artTime.TotalMilliseconds:F0} ms, fonts in {(clock.Elapsed - artTime).TotalMilliseconds:F0} ms."));
+    }
+
+    public void Draw(DisplayList list) => renderer.Draw(list);
+
+    public void WaitForAllArt(TimeSpan limit)
+    {
+        var until = Stopwatch.StartNew();
+        while (art.Outstanding > 0 && until.Elapsed < limit) art.WaitFor([], TimeSpan.FromMilliseconds(50));
+    }
+
+    public bool CaptureScreen(string pngPath)
+    {
+        Rlgl.DrawRenderBatchActive(); // everything queued so far must be on the screen before reading it back
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            return Raylib.ExportImage(image, pngPath);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}
