@@ -101,6 +101,8 @@ public sealed class PlaySceneRuleTests
     {
         using var f = new PlaySceneFixture();
         f.ClearBoard();
+        f.Lay(Blue, 1, 1);
+        f.Lay(Blue, 1, 2); // a linked pair away from the merge
         var absorbed = f.Lay(Green, 4, 4);
         var merger = f.OfferMerger(0, Green);
         f.DropOn(0, 4, 5);
@@ -115,30 +117,41 @@ public sealed class PlaySceneRuleTests
         Assert.DoesNotContain(absorbed, merger.ListOfNeighborsHexs);
         Assert.Equal(3, f.Board.ScoreScript!.ScorePoints); // the new piece's 1 and the merger's 2
         Assert.Equal("3", f.ScoreLabel);
+
+        f.Offer(2, [0], [Blue]);
+        f.DropOn(2, 1, 0); // touches only the lower piece of the pair, which still knows the upper one
+        f.Step(1.5);
+        Assert.Equal(6, f.Board.ScoreScript!.ScorePoints);
     }
 
-    [Fact]
-    public void A_green_merger_merges_two_touching_yellow_pieces_and_leaves_a_lone_one()
+    [Theory]
+    [InlineData(false)] // the pair is all the yellow there is
+    [InlineData(true)]
+    public void A_green_merger_merges_two_touching_yellow_pieces_and_leaves_a_lone_one(bool withLonePiece)
     {
         using var f = new PlaySceneFixture();
         f.ClearBoard();
         var pair = new[] { f.Lay(Yellow, 1, 1), f.Lay(Yellow, 1, 2) };
-        var lone = f.Lay(Yellow, 7, 3);
+        var lone = withLonePiece ? f.Lay(Yellow, 7, 3) : null;
         f.OfferMerger(0, Green);
         f.DropOn(0, 4, 4);
         f.Step(1.5);
 
         var yellow = f.Board.ListOfAllHex.Where(h => h.TypeOfHex == Yellow).ToList();
-        Assert.Equal([pair[0], lone], yellow);
+        Assert.Equal(lone is null ? [pair[0]] : [pair[0], lone], yellow);
         Assert.True(pair[1].IsDestroyed);
         Assert.Equal((2, "2"), (pair[0].HexValue, pair[0].CountText!.Text));
-        Assert.Equal((1, false), (lone.HexValue, lone.Merger));
+        if (lone is not null) Assert.Equal((1, false), (lone.HexValue, lone.Merger));
     }
 
     [Fact]
     public void The_bonus_round_throws_away_waiting_groups_with_yellow_and_offers_no_yellow_after()
     {
         using var f = new PlaySceneFixture();
+        f.ClearBoard();
+        f.Lay(Blue, 1, 1);
+        f.Lay(Blue, 1, 2);
+        f.Lay(Yellow, 2, 1); // taken off by the bonus round: the pair must still know each other after
         var withYellow = new[] { f.Offer(0, [0, 1], [Green, Yellow]), f.Offer(2, [0, 4, 2], [Blue, Purple, Yellow]) };
         var kept = f.Offer(1, [0, 1], [Green, Blue]);
 
@@ -153,6 +166,11 @@ public sealed class PlaySceneRuleTests
             Assert.DoesNotContain(offered, withYellow.SelectMany(g => g).Contains);
         }
         Assert.DoesNotContain(f.Board.ListOfHexGenFields.SelectMany(t => t.ListOfNewGeneratedHex), h => h.TypeOfHex == Yellow);
+
+        f.Offer(1, [0], [Blue]);
+        f.DropOn(1, 1, 0); // touches the lower piece of the pair only
+        f.Step(1.5);
+        Assert.Equal(6, f.Board.ScoreScript!.ScorePoints); // three blue pieces at doubled points
     }
 
     [Theory]
