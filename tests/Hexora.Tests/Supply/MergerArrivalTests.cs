@@ -46,4 +46,28 @@ public sealed class MergerArrivalTests
         if (endsAtArrival) Assert.InRange(endedAt!.Value, MergerFlight, MergerFlight + 3 / 60.0);
         else Assert.Null(endedAt);
     }
+
+    [Fact]
+    public void A_merger_dropped_during_its_flight_leaves_the_next_group_to_its_own_fit_test()
+    {
+        using var f = new SupplyFixture();
+        f.Board.GameObject.AddComponent<BoardTicker>().Board = f.Board;
+        f.OccupyAllBut([(0, 0)]);
+        f.SpawnGroup(0, [0, 1], [Green, Green]);
+        f.SpawnGroup(1, [0, 4], [Blue, Blue]);
+        f.Board.SpawnMerger(f.Merger(Purple), f.MergerSource);
+        var tray = f.Field(2);
+        var merger = tray.ListOfNewGeneratedHex.Single();
+        f.Host.Step(MergerFlight / 4);
+
+        // Caught mid-flight and dropped on the last free cell: the flight stops and the tray gets its next group.
+        f.Engine.Tweens.Kill(merger.GameObject);
+        f.Cell(0, 0).AttachedHex = merger;
+        tray.ListOfNewGeneratedHex.Clear();
+        f.SpawnGroup(2, [0], [Green]);
+        f.Host.Step(MergerFlight);
+
+        Assert.False(tray.HexCanBeDropped);
+        Assert.True(f.Board.GameOver);
+    }
 }

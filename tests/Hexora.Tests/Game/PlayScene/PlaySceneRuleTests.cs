@@ -192,4 +192,19 @@ public sealed class PlaySceneRuleTests
         Assert.Equal(2, f.Played(cue));
         Assert.Equal(2, f.Banners.Count(b => b.First == firstLine));
     }
+
+    [Fact]
+    public void A_reached_target_sends_its_objectives_merger_to_a_tray()
+    {
+        using var f = new PlaySceneFixture();
+        var blue = f.Board.BlueObjective!;
+        blue.ActualCount += 15;
+        blue.AddOneToCount(15);
+        f.Step(1);
+
+        var waiting = f.Board.ListOfHexGenFields.SelectMany(t => t.ListOfNewGeneratedHex.Concat(t.ListOfHexInQueue));
+        var merger = Assert.Single(waiting, h => h.Merger);
+        Assert.Equal(Blue, merger.TypeOfHex);
+        Assert.Equal(1, f.Board.ClearObjectives);
+    }
 }
