@@ -21,7 +21,7 @@ internal enum DropRefusal
 }
 
 /// <summary>Pointer handling of one group holder: tap rotates, drag moves, release drops or returns.</summary>
-public sealed class DragDrop : Component, IPointerDownHandler, IBeginDragHandler, IDragHandler, IPointerUpHandler
+public sealed partial class DragDrop : Component, IPointerDownHandler, IBeginDragHandler, IDragHandler, IPointerUpHandler
 {
     private const float TrayScale = GameplayLayout.GroupScaleInTray;
     private const float DraggedScale = GameplayLayout.GroupScaleDragged;
@@ -84,7 +84,9 @@ public sealed class DragDrop : Component, IPointerDownHandler, IBeginDragHandler
 
     // ---- pointer ----
 
-    public void OnPointerDown(PointerEvent e)
+    public void OnPointerDown(PointerEvent e) => Raise();
+
+    private void Raise()
     {
         TakeStartPos();
         // The field and its group are drawn above the other fields while the group is handled.
@@ -152,9 +154,14 @@ public sealed class DragDrop : Component, IPointerDownHandler, IBeginDragHandler
     internal void FindPosDropPosForHexes()
     {
         if (ListOfDragedHexes.Count == 0) return;
-        var geometry = Geometry;
-        var centre = geometry.NearestCell(ListOfDragedHexes[0]);
+        AimAround(Geometry.NearestCell(ListOfDragedHexes[0]));
+    }
 
+    /// <summary>Aims the piece on spot 0 at <paramref name="centre"/> and every other piece at the centre's neighbour in its spot's direction.</summary>
+    private void AimAround(HexInBoard? centre)
+    {
+        if (ListOfDragedHexes.Count == 0) return;
+        var geometry = Geometry;
         for (int i = 0; i < ListOfDragedHexes.Count; i++)
         {
             var piece = ListOfDragedHexes[i];
@@ -203,9 +210,21 @@ public sealed class DragDrop : Component, IPointerDownHandler, IBeginDragHandler
 
     private void ReturnToField(DropRefusal refusal)
     {
+        AnswerRefusal(refusal);
+        FlyBack();
+    }
+
+    /// <summary>What every refused drop gets: the trace line and the <c>WrongPlace</c> cue.</summary>
+    private void AnswerRefusal(DropRefusal refusal)
+    {
         if (Engine.TraceEnabled)
             Engine.Trace("drop_refused", ("field", FieldIndex()), ("reason", refusal.ToString()));
         SoundManager.Instance?.WrongPlace();
+    }
+
+    /// <summary>The flight back to the tray; on arrival the group rests there again.</summary>
+    private void FlyBack()
+    {
         Transform.ScaleTo(TrayScale, 0.2f);
         ReturningToStart = true;
         Rect.AnchorMoveTo(new Vector2(StartPos.X, StartPos.Y), 0.3f).OnComplete(() =>
@@ -275,11 +294,12 @@ public sealed class DragDrop : Component, IPointerDownHandler, IBeginDragHandler
         rotationOrder.Clear();
         rotationOrder.AddRange(ListOfDragedHexes);
         rotationOrder.Sort(BySpot);
+        // In the holder's own space, so that a group held over the board can move on while it turns.
         rotationPositions.Clear();
         rotationSpots.Clear();
         for (int i = 0; i < rotationOrder.Count; i++)
         {
-            rotationPositions.Add(rotationOrder[i].Transform.Position);
+            rotationPositions.Add(rotationOrder[i].Transform.LocalPosition);
             rotationSpots.Add(rotationOrder[i].OrderInHexGenField);
         }
 
@@ -290,7 +310,7 @@ public sealed class DragDrop : Component, IPointerDownHandler, IBeginDragHandler
             int next = (i + 1) % count;
             var piece = rotationOrder[i];
             piece.OrderInHexGenField = rotationSpots[next];
-            piece.Transform.MoveTo(rotationPositions[next], RotateDuration).OnComplete(() => PosIsChanging = false);
+            piece.Transform.LocalMoveTo(rotationPositions[next], RotateDuration).OnComplete(() => PosIsChanging = false);
         }
         ListOfDragedHexes.Sort(BySpot);
 
