@@ -4,6 +4,7 @@ using Hexora.App.Scenes;
 using Hexora.Game;
 using Hexora.Platform.Hosting;
 using Hexora.Supply;
+using Hexora.UI.Controls;
 
 namespace Hexora.Desktop.Diagnostics;
 

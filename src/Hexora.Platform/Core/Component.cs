@@ -24,6 +24,9 @@ public abstract class Component
     /// <summary>The engine that runs the owning object.</summary>
     public Engine Engine => GameObject.Engine;
 
+    /// <summary>The app-wide services, handed over when the component is attached to its object.</summary>
+    public ServiceRegistry Services { get; internal set; } = null!;
+
     /// <summary>Disabled components receive no Update; they still receive OnDestroy.</summary>
     public bool Enabled
     {

@@ -177,6 +177,7 @@ public sealed class GameObject : ITweenOwner
     {
         if (c.GameObject is not null) throw new InvalidOperationException("Component already attached.");
         c.GameObject = this;
+        c.Services = Engine.AppServices;
         components.Add(c);
         Engine.RegisterComponent(c);
     }

@@ -61,18 +61,21 @@ public sealed class Engine
         Physics = new PhysicsWorld(this);
         Scenes = new SceneManager(this);
         Builder = new DisplayListBuilder(this);
+        AppServices = services.AppServices ?? new ServiceRegistry();
         reportException = ReportException;
         current = this;
     }
 
-    /// <summary>The engine running on this thread (the one that last ran a frame or was created here).</summary>
-    public static Engine Current => current ?? throw new InvalidOperationException("No engine on this thread.");
+    /// <summary>The engine running on this thread (the one that last ran a frame or was created here), or null.</summary>
+    internal static Engine? CurrentOrNull => current;
 
     /// <summary>Makes this engine the thread's current one (hosts call it before driving the engine).</summary>
     public void MakeCurrent() => current = this;
 
     /// <summary>The facilities the engine was built on, as the host gave them.</summary>
     public EngineServices Services { get; }
+    /// <summary>The app-wide services of this engine (see <see cref="ServiceRegistry"/>).</summary>
+    public ServiceRegistry AppServices { get; }
     /// <summary>The debug log.</summary>
     public Log Log { get; }
     /// <summary>The saved state.</summary>

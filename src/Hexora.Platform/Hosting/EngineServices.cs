@@ -30,6 +30,8 @@ public sealed class EngineServices
     public IAudioDevice Audio { get; init; } = new NullAudioDevice();
     /// <summary>Text measurement; fixed advances by default.</summary>
     public IFontMetrics FontMetrics { get; init; } = ApproximateFontMetrics.Instance;
+    /// <summary>App-wide services filled in before the game starts (stand-ins in tests); null starts an empty registry.</summary>
+    public ServiceRegistry? AppServices { get; init; }
     /// <summary>Raised for every notable game event (the desktop's --trace writes them out).</summary>
     public Action<string, IReadOnlyDictionary<string, object?>>? Trace { get; init; }
 }

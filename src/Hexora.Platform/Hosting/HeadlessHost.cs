@@ -51,6 +51,7 @@ public sealed class HeadlessHost : IDisposable
             Haptics = Haptics,
             Audio = Audio,
             Trace = options.Trace,
+            AppServices = options.AppServices,
         });
         input.ScreenSize = options.ScreenSize;
         Pointer = new HostPointer(this);

@@ -29,6 +29,9 @@ public sealed class HostOptions
     /// <summary>Folder that holds assets/ (localization table); defaults to the app's base directory.</summary>
     public string? AssetsRoot { get; init; }
 
+    /// <summary>App-wide services to start with, such as stand-ins a test hands in; null starts an empty registry.</summary>
+    public ServiceRegistry? AppServices { get; init; }
+
     /// <summary>Receives trace events, as the desktop's --trace file does.</summary>
     public Action<string, IReadOnlyDictionary<string, object?>>? Trace { get; init; }
 }

@@ -30,7 +30,7 @@ public sealed class AutoPlayer
                 if (type == "game_over" && fields.TryGetValue("reason", out var r)) reason = r?.ToString() ?? reason;
             },
         });
-        if (SaveSystem.Instance is { } save) save.TutorialWatched = true; // a returning player: no pager
+        if (host.Engine.AppServices.Get<SaveSystem>() is { } save) save.TutorialWatched = true; // a returning player: no pager
         host.LoadScene("Gameplay");
         var board = host.FindWithTag("Manager")!.GetComponent<Board>()!;
         int drops = 0;

@@ -39,7 +39,7 @@ public sealed class Soak
                 if (type == "points" && f.TryGetValue("points", out var p) && p is int pts) committedPoints += pts;
             },
         });
-        var save = SaveSystem.Instance;
+        var save = host.Engine.AppServices.Get<SaveSystem>();
         if (save is not null && seed % 4 != 0) save.TutorialWatched = true; // most games skip the first-game pager
         int scoresBefore = save?.ListOfScore.Count ?? 0;
         host.LoadScene("Gameplay");
@@ -81,7 +81,7 @@ public sealed class Soak
         int score = board.ScoreScript?.ScorePoints ?? 0;
         if (board.GameOver && score != committedPoints)
             violations.Add($"score {score} differs from the {committedPoints} points scored");
-        int recorded = (SaveSystem.Instance?.ListOfScore.Count ?? 0) - scoresBefore;
+        int recorded = (host.Engine.AppServices.Get<SaveSystem>()?.ListOfScore.Count ?? 0) - scoresBefore;
         if (board.GameOver && recorded != 1) violations.Add($"{recorded} scores recorded for one game");
         pausedSeconds = paused;
         return new SoakResult(seed, score, host.GameTime - start, frames, actions, violations);

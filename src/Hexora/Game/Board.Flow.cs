@@ -1,7 +1,6 @@
 using System.Globalization;
 using Hexora.Platform.Core;
 using Hexora.Records;
-using Hexora.UI.Popups;
 
 namespace Hexora.Game;
 
@@ -19,10 +18,10 @@ public sealed partial class Board
     private int blueStripMinutes = -1, blueStripSeconds = -1;
     private string blueStripText = "";
 
-    /// <summary>Where the rules' sounds, popups, strips and the results hand-over go.</summary>
+    /// <summary>Where the rules' sounds, popups, strips and the results hand-over go; the play scene plugs in its receivers.</summary>
     internal IPlayFeedback Feedback
     {
-        get => feedback ??= new ScenePlayFeedback(this);
+        get => feedback ??= SilentPlayFeedback.Instance;
         set => feedback = value;
     }
 
@@ -61,7 +60,7 @@ public sealed partial class Board
         Feedback.HideStrip(BonusRoundTopBarPopup);
         BonusRoundParticle?.Stop();
         Feedback.Cue(PlayCue.TimesUpNoMoreSpace);
-        QueueBanner("Game.NoMore", "Game.Space", BonusRoundPopup.Type.NoMoreSpace, last: true);
+        QueueBanner("Game.NoMore", "Game.Space", BannerKind.NoMoreSpace, last: true);
         GameOver = true;
         EndGame("no_space", keys, ResultsDelayNoMoreSpace);
     }
@@ -82,7 +81,7 @@ public sealed partial class Board
         if (!playerEndedGame)
         {
             Feedback.Cue(PlayCue.TimesUpNoMoreSpace);
-            QueueBanner("Game.Times", "Game.Up", BonusRoundPopup.Type.TimesUp, last: true);
+            QueueBanner("Game.Times", "Game.Up", BannerKind.TimesUp, last: true);
         }
         EndGame(playerEndedGame ? "player" : "time_up", keys, OpenAfterTime);
     }
@@ -101,7 +100,7 @@ public sealed partial class Board
         BonusRoundParticle?.Play();
         Feedback.Cue(PlayCue.BonusRoundMusic);
         Feedback.Cue(PlayCue.BonusRound);
-        QueueBanner("Game.Bonus", "Game.Round", BonusRoundPopup.Type.BonusRound, last: false);
+        QueueBanner("Game.Bonus", "Game.Round", BannerKind.BonusRound, last: false);
         PointsBonus *= 2;
 
         foreach (var field in ListOfHexGenFields) field.BonusRoundDestroyAllNewHexes();
@@ -196,7 +195,7 @@ public sealed partial class Board
     }
 
     /// <summary>Queues a banner whose texts are looked up when it shows.</summary>
-    private void QueueBanner(string firstTerm, string secondTerm, BonusRoundPopup.Type type, bool last)
+    private void QueueBanner(string firstTerm, string secondTerm, BannerKind type, bool last)
     {
         var outlet = Feedback;
         outlet.QueuePopup(() => outlet.ShowBanner(Text(firstTerm), Text(secondTerm), type), last);
@@ -234,7 +233,7 @@ public sealed partial class Board
 
     private void Vibrate(int milliseconds)
     {
-        if (SaveSystem.Instance?.Vibration == true && Engine.Device.IsMobilePlatform) Engine.Haptics.Vibrate(milliseconds);
+        PlayerHaptics.Pulse(this, milliseconds);
     }
 
     private string Text(string term) => Engine.Localization.GetTranslation(term);

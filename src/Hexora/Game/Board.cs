@@ -4,7 +4,6 @@ using Hexora.Platform.Particles;
 using Hexora.Platform.Tweening;
 using Hexora.Platform.UI;
 using Hexora.Supply;
-using Hexora.UI.Popups;
 
 namespace Hexora.Game;
 
@@ -41,8 +40,8 @@ public sealed partial class Board : Component
     public GameObject? Mask1Particle, Mask2Particle, Mask3Particle, Mask4Particle, Mask5Particle, Mask6Particle, Mask7Particle;
     public GameObject? GreenObjectivesRefPos, PurpleObjectivesRefPos, BlueObjectivesRefPos;
     public GameObject? PlayingField;
-    public TopBarPopup? PointBonusTopBarPopup;
-    public TopBarPopup? BonusRoundTopBarPopup;
+    public ITopBarStrip? PointBonusTopBarPopup;
+    public ITopBarStrip? BonusRoundTopBarPopup;
     public bool DropAllowed = true;
     public bool GamePaused;
     public bool GameOver;

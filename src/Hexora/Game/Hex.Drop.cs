@@ -3,7 +3,6 @@ using System.Numerics;
 using Hexora.Platform.Core;
 using Hexora.Platform.Tweening;
 using Hexora.Platform.UI;
-using Hexora.UI.Popups;
 
 namespace Hexora.Game;
 
@@ -200,7 +199,7 @@ public sealed partial class Hex
         var feedback = board.Feedback;
         // The multiplier is read when the popup shows, so a boost that ended meanwhile is already left out.
         feedback.QueuePopup(
-            () => feedback.ShowPointsPopup("x" + MultiplierText(board.PointsBonus * bonus), BonusPointPopup.Type.Points),
+            () => feedback.ShowPointsPopup("x" + MultiplierText(board.PointsBonus * bonus), PointsPopupKind.Points),
             last: false);
     }
 

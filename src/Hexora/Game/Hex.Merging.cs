@@ -4,7 +4,6 @@ using Hexora.Platform.Core;
 using Hexora.Platform.Physics;
 using Hexora.Platform.Tweening;
 using Hexora.Platform.UI;
-using Hexora.UI.Popups;
 
 namespace Hexora.Game;
 
@@ -120,7 +119,7 @@ public sealed partial class Hex
             case Type.Purple:
                 board.TimerScript?.AddSeconds(GameEconomy.MergerBoostPurple);
                 var feedback = board.Feedback;
-                feedback.QueuePopup(() => feedback.ShowPointsPopup(TimePopupText(GameEconomy.MergerBoostPurple), BonusPointPopup.Type.Time), last: false);
+                feedback.QueuePopup(() => feedback.ShowPointsPopup(TimePopupText(GameEconomy.MergerBoostPurple), PointsPopupKind.Time), last: false);
                 break;
         }
     }

@@ -167,6 +167,6 @@ public sealed class Objective : Component
 
     private void Vibrate(int milliseconds)
     {
-        if (SaveSystem.Instance?.Vibration == true && Engine.Device.IsMobilePlatform) Engine.Haptics.Vibrate(milliseconds);
+        PlayerHaptics.Pulse(this, milliseconds);
     }
 }

@@ -1,71 +1,51 @@
 using Hexora.Records;
-using Hexora.UI.Popups;
-using Hexora.UI.Sound;
 
 namespace Hexora.Game;
 
 /// <summary>The sound cues and music changes the play rules ask for.</summary>
 public enum PlayCue { AddPoints, MergeToOne, BonusX2, BonusX3, BonusX5, TimesUpNoMoreSpace, BonusRound, BonusRoundMusic }
 
+/// <summary>What a one-line points popup shows; the popup's own kind has the same names and values.</summary>
+public enum PointsPopupKind { Points = 0, Time = 1 }
+
+/// <summary>What a two-line banner announces; the banner popup's own kind has the same names and values.</summary>
+public enum BannerKind { BonusRound = 0, TimesUp = 1, NoMoreSpace = 2, OneMinutesLeft = 3, ThirtySecLeft = 4, TenSecLeft = 5 }
+
+/// <summary>A top-bar strip as the rules see it: shown with a text, or hidden.</summary>
+public interface ITopBarStrip
+{
+    void ShowPopup(string textToShow);
+    void HidePopup();
+}
+
 /// <summary>
 /// What the play rules tell the player through the rest of the scene: sounds, the popup queue, the top-bar strips
-/// and the results screen. The rules talk only to this, never to those parts directly, so a board built without
-/// them still plays and a test can listen in.
+/// and the results screen. The rules talk only to this, never to those parts directly; the play scene plugs in
+/// the real receivers, a board built without them stays silent, and a test can listen in. Every call runs at
+/// once, at the point of the rules where it is made, so the order of events is the rules' own.
 /// </summary>
 internal interface IPlayFeedback
 {
     void Cue(PlayCue cue);
     /// <summary>Queues a popup; <paramref name="show"/> runs when the popup's turn comes.</summary>
     void QueuePopup(Action show, bool last);
-    void ShowPointsPopup(string text, BonusPointPopup.Type type);
-    void ShowBanner(string firstLine, string secondLine, BonusRoundPopup.Type type);
-    void ShowStrip(TopBarPopup? strip, string text);
-    void HideStrip(TopBarPopup? strip);
+    void ShowPointsPopup(string text, PointsPopupKind kind);
+    void ShowBanner(string firstLine, string secondLine, BannerKind kind);
+    void ShowStrip(ITopBarStrip? strip, string text);
+    void HideStrip(ITopBarStrip? strip);
     void OpenResults(int score, bool gameComplete, GameComplete.KeyToSuccess keyToSuccess, float openAfterTime);
 }
 
-/// <summary>The real receivers: the app's sound player and the popup queue and results screen on the manager object.</summary>
-internal sealed class ScenePlayFeedback(Board board) : IPlayFeedback
+/// <summary>Feedback for a board with no scene around it: nothing is shown or played.</summary>
+internal sealed class SilentPlayFeedback : IPlayFeedback
 {
-    private PopupController? Popups => board.IsDestroyed ? null : board.GetComponent<PopupController>();
+    public static readonly SilentPlayFeedback Instance = new();
 
-    public void Cue(PlayCue cue)
-    {
-        var sound = SoundManager.Instance;
-        if (sound is null) return;
-        switch (cue)
-        {
-            case PlayCue.AddPoints: sound.AddPoints(); break;
-            case PlayCue.MergeToOne: sound.MergeToOne(); break;
-            case PlayCue.BonusX2: sound.BonusX2(); break;
-            case PlayCue.BonusX3: sound.BonusX3(); break;
-            case PlayCue.BonusX5: sound.BonusX5(); break;
-            case PlayCue.TimesUpNoMoreSpace: sound.TimesUpNoMoreSpace(); break;
-            case PlayCue.BonusRound: sound.BonusRound(); break;
-            case PlayCue.BonusRoundMusic: sound.MusicStop(sound.bonusRoundLoop); break;
-        }
-    }
-
-    public void QueuePopup(Action show, bool last) => Popups?.SpawnPopup(show, last);
-
-    public void ShowPointsPopup(string text, BonusPointPopup.Type type) => Popups?.SpawnBonusPointPopup(text, type);
-
-    public void ShowBanner(string firstLine, string secondLine, BonusRoundPopup.Type type) =>
-        Popups?.SpawnBonusRoundPopup(firstLine, secondLine, type);
-
-    public void ShowStrip(TopBarPopup? strip, string text)
-    {
-        if (strip is { IsDestroyed: false }) strip.ShowPopup(text);
-    }
-
-    public void HideStrip(TopBarPopup? strip)
-    {
-        if (strip is { IsDestroyed: false }) strip.HidePopup();
-    }
-
-    public void OpenResults(int score, bool gameComplete, GameComplete.KeyToSuccess keyToSuccess, float openAfterTime)
-    {
-        if (board.IsDestroyed) return;
-        board.GetComponent<GameComplete>()?.OpenGameCompleteAfterTime(score, gameComplete, keyToSuccess, openAfterTime);
-    }
+    public void Cue(PlayCue cue) { }
+    public void QueuePopup(Action show, bool last) { }
+    public void ShowPointsPopup(string text, PointsPopupKind kind) { }
+    public void ShowBanner(string firstLine, string secondLine, BannerKind kind) { }
+    public void ShowStrip(ITopBarStrip? strip, string text) { }
+    public void HideStrip(ITopBarStrip? strip) { }
+    public void OpenResults(int score, bool gameComplete, GameComplete.KeyToSuccess keyToSuccess, float openAfterTime) { }
 }

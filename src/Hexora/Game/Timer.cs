@@ -1,8 +1,6 @@
 using System.Globalization;
 using Hexora.Platform.Core;
 using Hexora.Platform.UI;
-using Hexora.UI.Popups;
-using Hexora.UI.Sound;
 
 namespace Hexora.Game;
 
@@ -72,7 +70,7 @@ public sealed class Timer : Component
         if (minutes == 0 && seconds is >= 1 and <= 3 && seconds != SoundPlayedIn)
         {
             SoundPlayedIn = seconds;
-            if (!over) SoundManager.Instance?.WallBeep();
+            if (!over) Services.Get<IGameSounds>()?.WallBeep();
         }
 
         if (!over) RaiseWarning(minutes, seconds);
@@ -88,26 +86,27 @@ public sealed class Timer : Component
     private void RaiseWarning(int minutes, int seconds)
     {
         if (minutes == 1 && seconds == 0)
-            Warn(1, BonusRoundPopup.Type.OneMinutesLeft, "01<size=120>: 00");
+            Warn(1, BannerKind.OneMinutesLeft, "01<size=120>: 00");
         else if (minutes == 0 && seconds == 30)
-            Warn(30, BonusRoundPopup.Type.ThirtySecLeft, "<size=120>00 :</size>30");
+            Warn(30, BannerKind.ThirtySecLeft, "<size=120>00 :</size>30");
         else if (minutes == 0 && seconds == 10)
-            Warn(10, BonusRoundPopup.Type.TenSecLeft, "<size=120>00 :</size>10");
+            Warn(10, BannerKind.TenSecLeft, "<size=120>00 :</size>10");
     }
 
-    private void Warn(int warning, BonusRoundPopup.Type kind, string firstLine)
+    private void Warn(int warning, BannerKind kind, string firstLine)
     {
         if (warning == PopupShownIn) return;
-        var sound = SoundManager.Instance;
+        var sound = Services.Get<IGameSounds>();
         switch (kind)
         {
-            case BonusRoundPopup.Type.OneMinutesLeft: sound?.TimeLeftOneMin(); break;
-            case BonusRoundPopup.Type.ThirtySecLeft: sound?.TimeLeftThirtySec(); break;
+            case BannerKind.OneMinutesLeft: sound?.TimeLeftOneMin(); break;
+            case BannerKind.ThirtySecLeft: sound?.TimeLeftThirtySec(); break;
             default: sound?.TimeLeftTenSec(); break;
         }
         PopupShownIn = warning;
-        var popups = BoardScript?.GetComponent<PopupController>();
+        if (BoardScript is not { } board) return;
+        var feedback = board.Feedback;
         var localization = Engine.Localization;
-        popups?.SpawnPopup(() => popups.SpawnBonusRoundPopup(firstLine, localization.GetTranslation("Game.TimeLeft"), kind), false);
+        feedback.QueuePopup(() => feedback.ShowBanner(firstLine, localization.GetTranslation("Game.TimeLeft"), kind), false);
     }
 }

@@ -1,12 +1,10 @@
 using System.Globalization;
 using System.Numerics;
-using Hexora.App;
 using Hexora.Game;
 using Hexora.Platform;
 using Hexora.Platform.Core;
 using Hexora.Platform.Tweening;
 using Hexora.Platform.UI;
-using Hexora.UI.Sound;
 
 namespace Hexora.Records;
 
@@ -60,6 +58,9 @@ public sealed class GameComplete : Component
     /// <summary>The screen's three buttons; which are visible is the shell's business (submit is hidden in the play scene).</summary>
     public Button? SubmitScoreButtonWidget, TryAgainButtonWidget, CloseButtonWidget;
 
+    /// <summary>Colours of the average's change: a rise, a drop, and no change (the scene sets them from its palette).</summary>
+    public Color RiseColor = Color.White, DropColor = Color.White, SteadyColor = Color.White;
+
     /// <summary>True once the screen has opened in this game.</summary>
     public bool IsOpen { get; private set; }
 
@@ -83,23 +84,21 @@ public sealed class GameComplete : Component
     public void CloseButton()
     {
         Engine.Tweens.KillAll();
-        var sound = SoundManager.Instance;
-        sound?.Music(sound.menuLoop);
+        Services.Get<IGameSounds>()?.MenuMusic();
         Engine.Scenes.LoadScene(GameEconomy.SplashSceneName);
     }
 
     public void TryAgainButton()
     {
         Engine.Tweens.KillAll();
-        var sound = SoundManager.Instance;
-        sound?.Music(sound.gamePlayLoop);
+        Services.Get<IGameSounds>()?.GameMusic();
         Engine.Scenes.LoadScene(Engine.Scenes.ActiveSceneName);
     }
 
     private void OpenGameComplete(int score, bool gameComplete, KeyToSuccess keyToSuccess)
     {
         IsOpen = true;
-        SoundManager.Instance?.MusicStop(null);
+        Services.Get<IGameSounds>()?.StopMusic();
         GameCompleteContainer.SetAsLastSibling();
         Bee.Color = Color.White with { A = 0 };
         BeeHand.Color = Color.White with { A = 0 };
@@ -140,7 +139,7 @@ public sealed class GameComplete : Component
             var keys = KeysToSuccess.Transform;
             keys.AnchorMoveTo(new Vector2(keys.AnchoredPosition.X, KeysToSuccessRestY), 0.4f)
                 .SetEase(Ease.OutBack)
-                .OnComplete(() => SoundManager.Instance?.ResultScreen());
+                .OnComplete(() => Services.Get<IGameSounds>()?.ResultScreen());
         });
 
         Engine.Trace("results", ("score", score), ("title", title));
@@ -149,7 +148,7 @@ public sealed class GameComplete : Component
     /// <summary>Adds the score to today's list (after a day roll-over) and to the history, and saves.</summary>
     private (IReadOnlyList<int> Scores, IReadOnlyList<int> Today) RecordGame(int score)
     {
-        var save = SaveSystem.Instance;
+        var save = Services.Get<SaveSystem>();
         // Without a saved state (a scene started on its own) the screen still shows this game.
         if (save is null) return ([score], [score]);
         save.ClearTodayScoresIfNewDay();
@@ -169,11 +168,11 @@ public sealed class GameComplete : Component
     {
         int change = ScoreStatistics.AverageChange(scores);
         var label = AverageDiffrenceText.Label;
-        if (label is not null) label.Color = change > 0 ? Theme.Piece[0] : change < 0 ? Theme.Accent : Theme.TextMuted;
+        if (label is not null) label.Color = change > 0 ? RiseColor : change < 0 ? DropColor : SteadyColor;
         if (AverageDiffrenceArrow is { } arrow)
         {
             arrow.Alpha = 0;
-            arrow.Color = (change > 0 ? Theme.Piece[0] : Theme.Accent) with { A = 0 };
+            arrow.Color = (change > 0 ? RiseColor : DropColor) with { A = 0 };
             arrow.Transform.LocalRotation = change > 0 ? 90 : -90;
         }
         AverageDiffrenceText.SetValueAfterTime(change, 0.5f, () =>

@@ -67,7 +67,7 @@ public sealed class LeaderboardsManager : Component
 
     public void OpenLeaderboardsButton()
     {
-        var save = SaveSystem.Instance;
+        var save = Services.Get<SaveSystem>();
         if (save is not null && save.ClearTodayScoresIfNewDay()) save.Save();
 
         Container.Alpha = 0;
@@ -170,9 +170,9 @@ public sealed class LeaderboardsManager : Component
     /// <summary>Higher scores first.</summary>
     private static int Compare(BotTopPlayer p1, BotTopPlayer p2) => p2.Score.CompareTo(p1.Score);
 
-    private static int AveragePlayerScore() => SaveSystem.Instance is { } s ? ScoreStatistics.Average(s.ListOfScore) : 0;
-    private static int BestTodayPlayerScore() => SaveSystem.Instance is { } s ? ScoreStatistics.Best(s.ListOfScoreToday) : 0;
-    private static int BestAllTimePlayerScore() => SaveSystem.Instance is { } s ? ScoreStatistics.Best(s.ListOfScore) : 0;
+    private int AveragePlayerScore() => Services.Get<SaveSystem>() is { } s ? ScoreStatistics.Average(s.ListOfScore) : 0;
+    private int BestTodayPlayerScore() => Services.Get<SaveSystem>() is { } s ? ScoreStatistics.Best(s.ListOfScoreToday) : 0;
+    private int BestAllTimePlayerScore() => Services.Get<SaveSystem>() is { } s ? ScoreStatistics.Best(s.ListOfScore) : 0;
 
     private void SetAverageScoreText() => AverageScoreText.SetValueAfterTime(AveragePlayerScore(), 0.5f, null, "");
     private void SetBestTodayScore() => BestTodayScoreText.SetValueAfterTime(BestTodayPlayerScore(), 0.5f, null, "");

@@ -1,8 +1,8 @@
 using System.Globalization;
-using Hexora.App;
 using Hexora.Game;
 using Hexora.Platform.Core;
 using Hexora.Platform.Device;
+using Hexora.Platform.Hosting;
 using Hexora.Platform.Localization;
 using Hexora.Platform.Storage;
 
@@ -15,7 +15,8 @@ namespace Hexora.Records;
 /// </summary>
 public sealed class SaveSystem : Component
 {
-    public static SaveSystem? Instance => Singletons.Get<SaveSystem>();
+    /// <summary>The live instance of the engine running on this thread, or null; for presentation code (the rules are handed the app-wide services).</summary>
+    public static SaveSystem? Instance => ServiceRegistry.OfThisThread?.Get<SaveSystem>();
 
     /// <summary>One saved rival of a leaderboard. <see cref="Player"/> is never stored and always false on loading.</summary>
     public sealed class Bot
@@ -64,7 +65,7 @@ public sealed class SaveSystem : Component
 
     public override void Awake()
     {
-        if (!Singletons.TryRegister(this))
+        if (!Services.TryRegister(this))
         {
             // The menu scene was loaded again: the live instance stays the only one.
             Engine.Destroy(GameObject);

@@ -1,12 +1,10 @@
 using System.Numerics;
-using Hexora.App.Scenes;
 using Hexora.Game;
 using Hexora.Platform.Core;
 using Hexora.Platform.Input;
 using Hexora.Platform.Physics;
 using Hexora.Platform.UI;
 using Hexora.Records;
-using Hexora.UI.Sound;
 
 namespace Hexora.Supply;
 
@@ -23,8 +21,8 @@ internal enum DropRefusal
 /// <summary>Pointer handling of one group holder: tap rotates, drag moves, release drops or returns.</summary>
 public sealed partial class DragDrop : Component, IPointerDownHandler, IBeginDragHandler, IDragHandler, IPointerUpHandler
 {
-    private const float TrayScale = GameplayLayout.GroupScaleInTray;
-    private const float DraggedScale = GameplayLayout.GroupScaleDragged;
+    private const float TrayScale = GroupScale.InTray;
+    private const float DraggedScale = GroupScale.Dragged;
     /// <summary>On a phone the group rides this far above the finger, so the finger does not hide it.</summary>
     private const float MobileLiftWorldUnits = 1.8f;
     private const float RotateDuration = 0.15f;
@@ -219,7 +217,7 @@ public sealed partial class DragDrop : Component, IPointerDownHandler, IBeginDra
     {
         if (Engine.TraceEnabled)
             Engine.Trace("drop_refused", ("field", FieldIndex()), ("reason", refusal.ToString()));
-        SoundManager.Instance?.WrongPlace();
+        Services.Get<IGameSounds>()?.WrongPlace();
     }
 
     /// <summary>The flight back to the tray; on arrival the group rests there again.</summary>
@@ -229,7 +227,7 @@ public sealed partial class DragDrop : Component, IPointerDownHandler, IBeginDra
         ReturningToStart = true;
         Rect.AnchorMoveTo(new Vector2(StartPos.X, StartPos.Y), 0.3f).OnComplete(() =>
         {
-            if (SaveSystem.Instance is { Vibration: true } && Engine.Device.IsMobilePlatform) Engine.Haptics.Vibrate(50);
+            PlayerHaptics.Pulse(this, 50);
             ReturningToStart = false;
             Drag = false;
         });
@@ -237,7 +235,7 @@ public sealed partial class DragDrop : Component, IPointerDownHandler, IBeginDra
 
     private void DropOnBoard()
     {
-        SoundManager.Instance?.PlaceToGrid();
+        Services.Get<IGameSounds>()?.PlaceToGrid();
         Drop = true;
         var field = HexGenFieldScirpt;
         if (field is not null) field.HexHolder = null;
@@ -289,7 +287,7 @@ public sealed partial class DragDrop : Component, IPointerDownHandler, IBeginDra
     {
         if (PosIsChanging) return;
         PosIsChanging = true;
-        SoundManager.Instance?.Rotate();
+        Services.Get<IGameSounds>()?.Rotate();
 
         rotationOrder.Clear();
         rotationOrder.AddRange(ListOfDragedHexes);

@@ -1,18 +1,16 @@
 using System.Numerics;
-using Hexora.App.Scenes;
 using Hexora.Game;
 using Hexora.Platform.Core;
 using Hexora.Platform.Physics;
 using Hexora.Platform.Tweening;
 using Hexora.Platform.UI;
-using Hexora.UI.Sound;
 
 namespace Hexora.Supply;
 
 /// <summary>One tray below the board that offers a group and queues merger pieces.</summary>
 public sealed class HexGenerationField : Component
 {
-    private const float HolderScale = GameplayLayout.GroupScaleInTray;
+    private const float HolderScale = GroupScale.InTray;
     private const float QueuedMergerScale = 0.85f;
     private static readonly Vector2 NewPiecePunch = new(0.15f, 0.15f);
 
@@ -110,7 +108,7 @@ public sealed class HexGenerationField : Component
         ListOfHexInQueue.RemoveAt(0);
 
         // In the holder's own space, so that a player who grabs the group mid-flight still gets the merger under the finger.
-        merger.Transform.LocalMoveTo(Vector2.Zero, 0.2f).OnComplete(() => SoundManager.Instance?.AddMerger());
+        merger.Transform.LocalMoveTo(Vector2.Zero, 0.2f).OnComplete(() => Services.Get<IGameSounds>()?.AddMerger());
         merger.Transform.ScaleTo(1f, 0.2f);
         holder.ListOfDragedHexes.Add(merger);
         CheckIfNewHexesCanBeDropped(true);
@@ -214,7 +212,7 @@ public sealed class HexGenerationField : Component
         var spotInHolder = holder.Transform.InverseTransformPoint(ListOfPossibleHexSpawn[0].Transform.Position);
         t.LocalMoveTo(spotInHolder, 0.8f).OnComplete(() =>
         {
-            SoundManager.Instance?.AddMerger();
+            Services.Get<IGameSounds>()?.AddMerger();
             CheckIfNewHexesCanBeDropped(true);
         });
     }

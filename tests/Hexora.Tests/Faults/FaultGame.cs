@@ -18,7 +18,7 @@ internal static class FaultGame
         HexoraGame.CreateHeadlessHost(new HostOptions { Seed = 5, DataDirectory = dataDirectory, Language = language });
 
     public static SaveSystem Save(HeadlessHost host) =>
-        Singletons.Get<SaveSystem>(host.Engine) ?? throw new InvalidOperationException("the game made no saved state");
+        host.Engine.AppServices.Get<SaveSystem>() ?? throw new InvalidOperationException("the game made no saved state");
 
     /// <summary>Plays a couple of seconds, ends the game as the pause menu does and returns the score the results recorded.</summary>
     public static int PlayOneGame(HeadlessHost host)

@@ -40,7 +40,7 @@ internal sealed class HudFixture : IDisposable
         Board = board;
         Timer = timer;
         var save = Engine.CreateObject("SaveSystem").AddComponent<SaveSystem>();
-        Singletons.TryRegister(save);
+        save.Services.TryRegister(save);
         save.Vibration = true;
         Engine.Device.IsMobilePlatform = mobile;
         Host.StepFrames(1);

@@ -252,6 +252,6 @@ public class LeaderboardsTests
 
         Assert.NotNull(manager);
         Assert.False(manager.IsOpen);
-        Assert.Matches(new Regex("^Player[0-9]{4}$"), Singletons.Get<SaveSystem>(host.Engine)!.PlayerName);
+        Assert.Matches(new Regex("^Player[0-9]{4}$"), host.Engine.AppServices.Get<SaveSystem>()!.PlayerName);
     }
 }

@@ -29,7 +29,7 @@ internal sealed class RecordsGame : IDisposable
 
     public HeadlessHost Host { get; }
     public DateTime Now { get; set; }
-    public SaveSystem Save => Singletons.Get<SaveSystem>(Host.Engine) ?? throw new InvalidOperationException("no saved state");
+    public SaveSystem Save => Host.Engine.AppServices.Get<SaveSystem>() ?? throw new InvalidOperationException("no saved state");
 
     /// <summary>Loads the play scene and opens its results screen at once, then lets every animation finish.</summary>
     public GameComplete FinishGame(int score, GameComplete.KeyToSuccess? keys = null, bool gameComplete = false)

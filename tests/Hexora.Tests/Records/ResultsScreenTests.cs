@@ -173,7 +173,7 @@ public class ResultsScreenTests
         board.TimesUp(0.2f, playerEndedGame: true);
         host.Step(3.5);
 
-        var save = Hexora.App.Singletons.Get<SaveSystem>(host.Engine)!;
+        var save = host.Engine.AppServices.Get<SaveSystem>()!;
         Assert.Single(save.ListOfScore);
         Assert.True(screen.GameCompleteContainer.ActiveInHierarchy);
         Assert.Equal(save.ListOfScore[0].ToString("N0", System.Globalization.CultureInfo.InvariantCulture), Text(screen.ScoreText));

@@ -190,7 +190,7 @@ public sealed class DragDropTests
     {
         using var f = new SupplyFixture();
         var save = f.Engine.CreateObject("SaveSystem").AddComponent<SaveSystem>();
-        Singletons.TryRegister(save);
+        save.Services.TryRegister(save);
         save.Vibration = vibration;
         f.Engine.Device.IsMobilePlatform = mobile;
         f.Board.DropAllowed = false;

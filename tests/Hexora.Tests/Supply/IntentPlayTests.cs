@@ -4,6 +4,7 @@ using Hexora.Platform.Hosting;
 using Hexora.Platform.Input;
 using Hexora.Records;
 using Hexora.Supply;
+using Hexora.UI.Controls;
 using Hexora.UI.Settings;
 using Xunit;
 
@@ -24,7 +25,7 @@ public sealed class IntentPlayTests : IDisposable
             Trace = (type, fields) => traces.Add((type, new Dictionary<string, object?>(fields))),
         });
         host.StepFrames(1);
-        Singletons.Get<SaveSystem>(host.Engine)!.TutorialWatched = true;
+        host.Engine.AppServices.Get<SaveSystem>()!.TutorialWatched = true;
         host.LoadScene(GameEconomy.GameplaySceneName);
         host.Step(2.5); // the board's intro, the first groups, drops allowed
         Assert.True(Board.DropAllowed);

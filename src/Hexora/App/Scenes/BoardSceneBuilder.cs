@@ -7,6 +7,7 @@ using Hexora.Platform.Particles;
 using Hexora.Platform.Physics;
 using Hexora.Platform.UI;
 using Hexora.UI;
+using Hexora.UI.Popups;
 using Timer = Hexora.Game.Timer;
 
 namespace Hexora.App.Scenes;
@@ -72,6 +73,7 @@ public static class BoardSceneBuilder
         var manager = e.CreateObject("Manager", ctx.Root);
         manager.Tag = "Manager";
         var board = manager.AddComponent<Board>();
+        board.Feedback = new ScenePlayFeedback(board);
         ctx.Manager = manager;
         ctx.Board = board;
         board.CanvasReference = ctx.Canvas;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hexora.Supply;
 
 namespace Hexora.App.Scenes;
 
@@ -23,8 +24,8 @@ public static class GameplayLayout
     public static readonly Vector2 PlayingFieldSize = new(1040, 1110);
 
     public const float PieceScaleOnBoard = 0.9f;
-    public const float GroupScaleInTray = 0.8f;
-    public const float GroupScaleDragged = 0.9f;
+    public const float GroupScaleInTray = GroupScale.InTray;
+    public const float GroupScaleDragged = GroupScale.Dragged;
 
     public static readonly Vector2[] TrayCenters = [new(182, 262), new(540, 262), new(898, 262)];
     public static readonly Vector2 TraySize = new(330, 320);

@@ -83,7 +83,7 @@ public static partial class ShellSceneBuilder
         var pager = manager.AddComponent<Tutorial>();
         var exit = manager.AddComponent<ExitConfirmation>();
         var flavour = manager.AddComponent<DifferentVersions>();
-        manager.AddComponent<Supply.IntentPlay>();
+        manager.AddComponent<UI.Controls.IntentPlay>();
 
         // Top-right: the top bar's left end holds the clock and the countdown.
         var pauseButton = IconButton(e, ctx.Hud, PauseButtonName, "icon_pause", new Vector2(-90, -70), 104, TopRight);

@@ -1,4 +1,3 @@
-using Hexora.App;
 using Hexora.Platform.Core;
 using Hexora.Platform.UI;
 using Hexora.Records;
@@ -26,5 +25,5 @@ public sealed class DebugButton : Component
         if (AddVIP) button.OnClick.AddListener(() => Save?.Save());
     }
 
-    private SaveSystem? Save => Singletons.Get<SaveSystem>(Engine);
+    private SaveSystem? Save => Services.Get<SaveSystem>();
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Hexora.App;
 using Hexora.Game;
 using Hexora.Platform.Core;
 using Hexora.Platform.UI;
@@ -93,7 +92,7 @@ public sealed class Tutorial : Component
     private void StartFirstGameCheck()
     {
         if (firstGameCheckPending) return; // two configurations in one frame open the pager once
-        if (Singletons.Get<SaveSystem>(Engine) is not { TutorialWatched: false }) return;
+        if (Services.Get<SaveSystem>() is not { TutorialWatched: false }) return;
         if (Engine.Scenes.ActiveSceneName != GameEconomy.GameplaySceneName) return;
         firstGameCheckPending = true;
         Engine.Scheduler.WaitFrame(GameObject, () =>
@@ -121,7 +120,7 @@ public sealed class Tutorial : Component
 
     public void CloseTutorial()
     {
-        if (Singletons.Get<SaveSystem>(Engine) is { TutorialWatched: false } save)
+        if (Services.Get<SaveSystem>() is { TutorialWatched: false } save)
         {
             if (Engine.Scenes.ActiveSceneName == GameEconomy.GameplaySceneName)
                 GetComponent<PauseMenuManager>()?.ClosePauseMenu();

@@ -29,7 +29,7 @@ public sealed class BonusPointPopup : Component
         if (BackgroundImage is null || BonusText is null) { popUpController?.Finish(GameObject); return; }
         if (typeOfBonus == Type.Time)
         {
-            SoundManager.Instance?.PlusTenSec();
+            Services.Get<SoundManager>()?.PlusTenSec();
             Apply(BonusText, TimeBonusFont);
             BackgroundImage.Color = TimeColor;
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hexora.Game;
 using Hexora.Platform.Core;
 using Hexora.Platform.UI;
 
@@ -8,7 +9,7 @@ namespace Hexora.UI.Popups;
 /// A strip that slides in at the top of the play screen and stays while its state lasts (the blue boost's time,
 /// the bonus-round label). Once it is in, further calls only change its text.
 /// </summary>
-public sealed class TopBarPopup : Component
+public sealed class TopBarPopup : Component, ITopBarStrip
 {
     public Label? PopupText;
     public GameObject? PopupTextHolder;

@@ -1,4 +1,3 @@
-using Hexora.App;
 using Hexora.Game;
 using Hexora.Platform.Core;
 using Hexora.Records;
@@ -20,7 +19,7 @@ public sealed class PauseMenuManager : SettingsPanel
     private Board? boardScript;
     private bool endNowPending;
 
-    protected override SaveSystem? SaveState => Singletons.Get<SaveSystem>(Engine);
+    protected override SaveSystem? SaveState => Services.Get<SaveSystem>();
 
     // During a game the slider drives the volume directly, unrounded.
     protected override float VolumeToApply(float stored, float sliderValue) => sliderValue;

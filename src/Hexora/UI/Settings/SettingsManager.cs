@@ -1,4 +1,3 @@
-using Hexora.App;
 using Hexora.Platform.Core;
 using Hexora.Records;
 
@@ -10,7 +9,7 @@ public sealed class SettingsManager : SettingsPanel
     public GameObject? SettingContainer;
     private SaveSystem? saveSystemScript;
 
-    protected override SaveSystem? SaveState => saveSystemScript ??= Singletons.Get<SaveSystem>(Engine);
+    protected override SaveSystem? SaveState => saveSystemScript ??= Services.Get<SaveSystem>();
 
     // The menu stores what it plays: the rounded value.
     protected override float VolumeToApply(float stored, float sliderValue) => stored;
@@ -18,7 +17,7 @@ public sealed class SettingsManager : SettingsPanel
     public override void Awake()
     {
         base.Awake();
-        saveSystemScript = Singletons.Get<SaveSystem>(Engine);
+        saveSystemScript = Services.Get<SaveSystem>();
     }
 
     public void OpenSettings()

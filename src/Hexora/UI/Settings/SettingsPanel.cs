@@ -1,4 +1,3 @@
-using Hexora.App;
 using Hexora.Game;
 using Hexora.Platform.Core;
 using Hexora.Platform.UI;
@@ -31,7 +30,7 @@ public abstract class SettingsPanel : Component
     /// <summary>The volume given to the sound source after a slider move: the stored value or the raw slider value.</summary>
     protected abstract float VolumeToApply(float stored, float sliderValue);
 
-    protected SoundManager? Sounds => Singletons.Get<SoundManager>(Engine);
+    protected SoundManager? Sounds => Services.Get<SoundManager>();
 
     public override void Awake()
     {

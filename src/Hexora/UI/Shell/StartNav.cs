@@ -1,4 +1,3 @@
-using Hexora.App;
 using Hexora.Game;
 using Hexora.Platform.Core;
 using Hexora.Platform.Device;
@@ -17,7 +16,7 @@ public sealed class StartNav : Component
         if (!TournamentSdkOpen)
         {
             // The sound manager outlives the menu, so the fade to the game music carries on across the load.
-            var sound = Singletons.Get<SoundManager>(Engine);
+            var sound = Services.Get<SoundManager>();
             sound?.MusicStop(sound.gamePlayLoop);
             Engine.Scenes.LoadScene(GameEconomy.GameplaySceneName);
             return;

@@ -1,4 +1,3 @@
-using Hexora.App;
 using Hexora.Platform.Core;
 using Hexora.Platform.UI;
 
@@ -16,6 +15,6 @@ public sealed class ButtonSound : Component
     public void SoundOnclick()
     {
         if (SoundType != Sound.click) return;
-        if (Singletons.Get<SoundManager>(Engine) is { } sound) sound.Sound(sound.click);
+        if (Services.Get<SoundManager>() is { } sound) sound.Sound(sound.click);
     }
 }

@@ -1,6 +1,7 @@
-using Hexora.App;
+using Hexora.Game;
 using Hexora.Platform.Audio;
 using Hexora.Platform.Core;
+using Hexora.Platform.Hosting;
 using Hexora.Platform.UI;
 using Hexora.Records;
 
@@ -10,12 +11,12 @@ namespace Hexora.UI.Sound;
 /// Plays the music and every effect cue of the game; one instance for the life of the app. Effects play as
 /// one-shots at the saved effects volume (none at all at 0); music switches with short fades.
 /// </summary>
-public sealed class SoundManager : Component
+public sealed class SoundManager : Component, IGameSounds
 {
     public const float MusicFadeTime = 0.4f;
 
     /// <summary>The live instance of the engine running on this thread, or null.</summary>
-    public static SoundManager? Instance => Singletons.Get<SoundManager>();
+    public static SoundManager? Instance => ServiceRegistry.OfThisThread?.Get<SoundManager>();
 
     public AudioSource? BackgroundMusic;
     public AudioSource? Sounds;
@@ -67,12 +68,14 @@ public sealed class SoundManager : Component
     public override void Awake()
     {
         // The menu builds a sound manager every time it loads; only the first one stays.
-        if (!Singletons.TryRegister(this))
+        if (!Services.TryRegister(this))
         {
             Engine.Destroy(GameObject);
             return;
         }
         isInstance = true;
+        // The rules reach it as their sound cues; a stand-in a test registered first keeps that place.
+        Services.TryRegister<IGameSounds>(this);
         Engine.DontDestroyOnLoad(GameObject);
     }
 
@@ -83,7 +86,7 @@ public sealed class SoundManager : Component
         Music(menuLoop);
     }
 
-    private SaveSystem? SaveState => Singletons.Get<SaveSystem>(Engine);
+    private SaveSystem? SaveState => Services.Get<SaveSystem>();
 
     // Without a saved state the defaults of a first start apply: full volume.
     private float SavedSound => SaveState?.Sound ?? 1f;
@@ -114,6 +117,11 @@ public sealed class SoundManager : Component
         if (cue.Bus == SoundBus.Music) Music(Clip(cue));
         else Sound(Clip(cue));
     }
+
+    void IGameSounds.MenuMusic() => Music(menuLoop);
+    void IGameSounds.GameMusic() => Music(gamePlayLoop);
+    void IGameSounds.BonusRoundMusic() => MusicStop(bonusRoundLoop);
+    void IGameSounds.StopMusic() => MusicStop(null);
 
     /// <summary>Plays <paramref name="clip"/> once over whatever plays, at the saved effects volume; nothing at volume 0.</summary>
     public void Sound(AudioClip? clip)

@@ -36,7 +36,7 @@ public sealed class BonusRoundTests
         Assert.Equal([PlayCue.BonusRoundMusic, PlayCue.BonusRound], f.Feedback.Cues.Select(c => c.Cue));
         Assert.False(Assert.Single(f.Feedback.Queued).Last);
         f.Feedback.ShowQueuedPopups();
-        Assert.Equal([("BONUS", "ROUND", BonusRoundPopup.Type.BonusRound)], f.Feedback.Banners);
+        Assert.Equal([("BONUS", "ROUND", BannerKind.BonusRound)], f.Feedback.Banners);
         Assert.Equal(2f, f.Board.PointsBonus);
         Assert.Equal([green, blue], f.Board.ListOfAllHex);
         Assert.All(yellowCells, c => Assert.Null(c.AttachedHex));

@@ -49,7 +49,7 @@ public sealed class EndOfGameTests
         Assert.False(f.Particle.IsPlaying);
         Assert.True(Assert.Single(f.Feedback.Queued).Last);
         f.Feedback.ShowQueuedPopups();
-        Assert.Equal([("NO MORE", "SPACE", BonusRoundPopup.Type.NoMoreSpace)], f.Feedback.Banners);
+        Assert.Equal([("NO MORE", "SPACE", BannerKind.NoMoreSpace)], f.Feedback.Banners);
         Assert.Equal([(120, false, Counters, 2f)], f.Feedback.Results);
         var over = Assert.Single(f.Trace, t => t.Type == "game_over").Fields;
         Assert.Equal(("no_space", 120, 2, 1, 4, 3, 1), ((string)over["reason"]!, (int)over["score"]!, (int)over["MakeCombo"]!,
@@ -111,7 +111,7 @@ public sealed class EndOfGameTests
         Assert.Equal(playerEnded ? 0 : 1, f.Feedback.Count(PlayCue.TimesUpNoMoreSpace));
         Assert.All(f.Feedback.Queued, q => Assert.True(q.Last));
         f.Feedback.ShowQueuedPopups();
-        Assert.Equal(playerEnded ? [] : [("TIME’S", "UP", BonusRoundPopup.Type.TimesUp)], f.Feedback.Banners);
+        Assert.Equal(playerEnded ? [] : [("TIME’S", "UP", BannerKind.TimesUp)], f.Feedback.Banners);
         Assert.Equal(reason, Assert.Single(f.Trace, t => t.Type == "game_over").Fields["reason"]);
     }
 

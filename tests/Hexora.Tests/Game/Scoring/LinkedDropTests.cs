@@ -34,7 +34,7 @@ public sealed class LinkedDropTests
 
         Assert.Equal(10, f.Score.ScorePoints);
         Assert.Equal((6, 4, 0), (f.Green.ActualCount, f.Blue.ActualCount, f.Purple.ActualCount));
-        Assert.Equal([("x2", BonusPointPopup.Type.Points)], f.Feedback.PointPopups);
+        Assert.Equal([("x2", PointsPopupKind.Points)], f.Feedback.PointPopups);
         Assert.Equal(2, f.Feedback.Count(PlayCue.BonusX2));
         Assert.True(f.Board.DropAllowed);
     }

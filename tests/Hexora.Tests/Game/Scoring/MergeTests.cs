@@ -146,7 +146,7 @@ public sealed class MergeTests
         Assert.Equal(35, f.Timer.TimerLength);
         Assert.False(Assert.Single(f.Feedback.Queued).Last);
         f.Feedback.ShowQueuedPopups();
-        Assert.Equal([("+<size=120>00:</size>10", BonusPointPopup.Type.Time)], f.Feedback.PointPopups);
+        Assert.Equal([("+<size=120>00:</size>10", PointsPopupKind.Time)], f.Feedback.PointPopups);
     }
 
     [Fact]

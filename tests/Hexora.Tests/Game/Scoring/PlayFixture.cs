@@ -188,7 +188,7 @@ internal sealed class PlayFixture : IDisposable
     public void SetHaptics(bool vibration, bool mobile)
     {
         var save = Build(Engine.CreateObject("Save"), "SaveSystem", o => o.AddComponent<SaveSystem>());
-        Hexora.App.Singletons.TryRegister(save);
+        save.Services.TryRegister(save);
         save.Vibration = vibration;
         Engine.Device.IsMobilePlatform = mobile;
     }
@@ -296,14 +296,14 @@ internal sealed class RecordingFeedback(Engine engine) : IPlayFeedback
 {
     public readonly List<(PlayCue Cue, double At)> Cues = [];
     public readonly List<(Action Show, bool Last)> Queued = [];
-    public readonly List<(string Text, BonusPointPopup.Type Type)> PointPopups = [];
-    public readonly List<(string First, string Second, BonusRoundPopup.Type Type)> Banners = [];
-    public readonly Dictionary<TopBarPopup, string> Strips = [];
+    public readonly List<(string Text, PointsPopupKind Type)> PointPopups = [];
+    public readonly List<(string First, string Second, BannerKind Type)> Banners = [];
+    public readonly Dictionary<ITopBarStrip, string> Strips = [];
     public readonly List<(int Score, bool GameComplete, GameComplete.KeyToSuccess Keys, float Delay)> Results = [];
 
     public int Count(PlayCue cue) => Cues.Count(c => c.Cue == cue);
 
-    public string? StripText(TopBarPopup strip) => Strips.GetValueOrDefault(strip);
+    public string? StripText(ITopBarStrip strip) => Strips.GetValueOrDefault(strip);
 
     /// <summary>Shows every queued popup in queue order, as the popup queue does when their turns come.</summary>
     public void ShowQueuedPopups()
@@ -315,10 +315,10 @@ internal sealed class RecordingFeedback(Engine engine) : IPlayFeedback
 
     public void Cue(PlayCue cue) => Cues.Add((cue, engine.Time.Time));
     public void QueuePopup(Action show, bool last) => Queued.Add((show, last));
-    public void ShowPointsPopup(string text, BonusPointPopup.Type type) => PointPopups.Add((text, type));
-    public void ShowBanner(string firstLine, string secondLine, BonusRoundPopup.Type type) => Banners.Add((firstLine, secondLine, type));
-    public void ShowStrip(TopBarPopup? strip, string text) { if (strip is not null) Strips[strip] = text; }
-    public void HideStrip(TopBarPopup? strip) { if (strip is not null) Strips.Remove(strip); }
+    public void ShowPointsPopup(string text, PointsPopupKind type) => PointPopups.Add((text, type));
+    public void ShowBanner(string firstLine, string secondLine, BannerKind type) => Banners.Add((firstLine, secondLine, type));
+    public void ShowStrip(ITopBarStrip? strip, string text) { if (strip is not null) Strips[strip] = text; }
+    public void HideStrip(ITopBarStrip? strip) { if (strip is not null) Strips.Remove(strip); }
     public void OpenResults(int score, bool gameComplete, GameComplete.KeyToSuccess keyToSuccess, float openAfterTime) =>
         Results.Add((score, gameComplete, keyToSuccess, openAfterTime));
 }

@@ -33,7 +33,7 @@ public sealed class ScoringRunTests
         Assert.Equal((1, comboOfSize), (f.Board.MakeCombo, f.Board.MakeComboX));
 
         f.Feedback.ShowQueuedPopups();
-        Assert.Equal([(popup, BonusPointPopup.Type.Points)], f.Feedback.PointPopups);
+        Assert.Equal([(popup, PointsPopupKind.Points)], f.Feedback.PointPopups);
 
         f.Step(0.7);
         Assert.Equal(2, f.Feedback.Count(PlayCue.AddPoints));
@@ -59,7 +59,7 @@ public sealed class ScoringRunTests
 
         Assert.Equal(5, group[0].GetColorConnectBonus());
         Assert.Equal([10, 10, 10], new[] { f.Green.ActualCount, f.Blue.ActualCount, f.Purple.ActualCount });
-        Assert.Equal([("x5", BonusPointPopup.Type.Points)], f.Feedback.PointPopups);
+        Assert.Equal([("x5", PointsPopupKind.Points)], f.Feedback.PointPopups);
         Assert.Equal(3, f.Feedback.Count(PlayCue.BonusX5)); // the yellow piece's run scores nothing and plays nothing
         Assert.Equal(1, f.Board.MakeComboX);
     }
@@ -144,7 +144,7 @@ public sealed class ScoringRunTests
         Assert.Equal(1, f.Board.PointsBonus);
         f.Feedback.ShowQueuedPopups();
 
-        Assert.Equal([("x2", BonusPointPopup.Type.Points)], f.Feedback.PointPopups);
+        Assert.Equal([("x2", PointsPopupKind.Points)], f.Feedback.PointPopups);
     }
 
     [Theory]

@@ -24,7 +24,7 @@ public sealed class TunedScoringTests
 
             Assert.Equal(2.5f, f.Board.PointsBonus);
             Assert.Equal(4, f.Green.ActualCount); // 2.5 × 1 × 1 = 2.5 → 2, for each of the two pieces
-            Assert.Equal([("x2.5", BonusPointPopup.Type.Points)], f.Feedback.PointPopups);
+            Assert.Equal([("x2.5", PointsPopupKind.Points)], f.Feedback.PointPopups);
             Assert.Equal(1, f.Feedback.Count(PlayCue.BonusX2));
             Assert.Equal((1, 0), (f.Board.MakeCombo, f.Board.MakeComboX));
 

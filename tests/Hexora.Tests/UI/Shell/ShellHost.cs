@@ -34,9 +34,9 @@ internal static class ShellHost
     }
 
     /// <summary>The app's saved state (made by the menu's first load).</summary>
-    public static SaveSystem Save(HeadlessHost host) => Singletons.Get<SaveSystem>(host.Engine)!;
+    public static SaveSystem Save(HeadlessHost host) => host.Engine.AppServices.Get<SaveSystem>()!;
 
-    public static SoundManager Sound(HeadlessHost host) => Singletons.Get<SoundManager>(host.Engine)!;
+    public static SoundManager Sound(HeadlessHost host) => host.Engine.AppServices.Get<SoundManager>()!;
 
     public static GameObject Manager(HeadlessHost host) => host.FindWithTag("Manager")!;
 

@@ -2,9 +2,10 @@ using System.Numerics;
 using Hexora.Game;
 using Hexora.Platform.Core;
 using Hexora.Platform.Input;
+using Hexora.Supply;
 using Hexora.UI.Settings;
 
-namespace Hexora.Supply;
+namespace Hexora.UI.Controls;
 
 /// <summary>
 /// Play without a pointer: the keys (and the gamepad, which sends the same intents) take a tray's group onto the
