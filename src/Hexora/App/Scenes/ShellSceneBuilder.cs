@@ -22,6 +22,9 @@ public static partial class ShellSceneBuilder
     public const string RateUsButtonName = "RateUsButton";
     public const string PauseButtonName = "PauseButton";
 
+    /// <summary>The focus ring draws above every dialog, below the developer overlay.</summary>
+    private const int FocusRingSortingOrder = 40;
+
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 TopRight = new(1, 1);
 
@@ -70,6 +73,7 @@ public static partial class ShellSceneBuilder
         BuildRateUsDialog(ctx, rateUs);
         BuildPager(ctx, pager);
         BuildExitDialog(ctx, exit);
+        BuildFocusRing(ctx);
         if (e.Device.DebugMode) BuildDebugOverlay(ctx, logo.GameObject, play.GameObject);
     }
 
@@ -101,6 +105,7 @@ public static partial class ShellSceneBuilder
         BuildPauseMenu(ctx, pause, pager);
         BuildPager(ctx, pager);
         BuildExitDialog(ctx, exit);
+        BuildFocusRing(ctx);
         if (e.Device.DebugMode)
         {
             var board = ctx.Board ?? manager.GetComponent<Game.Board>();

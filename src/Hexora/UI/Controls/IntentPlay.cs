@@ -49,6 +49,9 @@ public sealed class IntentPlay : Component
     /// <summary>The cells a drop now would land on, in the group's piece order (null where a piece has no cell); empty with nothing held.</summary>
     public IReadOnlyList<HexInBoard?> HeldTargets => held is null ? [] : targets;
 
+    /// <summary>The game runs: the keys play on the board, and the menus' focus leaves them alone.</summary>
+    public bool OwnsKeys => board is { GamePaused: false, GameOver: false };
+
     public override void Awake()
     {
         board = GetComponent<Board>();
