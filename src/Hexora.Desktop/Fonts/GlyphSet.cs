@@ -42,6 +42,7 @@ public static class GlyphSet
             0x2039, 0x203A,                                 // ‹ ›
             0x2013, 0x2014, 0x2026, 0x2022,                 // – — … •
             0x20AC,                                         // €
+            0x202F,                                         // narrow no-break space (French ; ! ?)
         ]);
         return [.. list];
     }

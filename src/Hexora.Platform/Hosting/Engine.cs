@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
 using Hexora.Platform.Audio;
@@ -30,7 +31,8 @@ public sealed class Engine
         public bool NeedsCompaction;
     }
 
-    private static readonly Dictionary<Type, int> OrderCache = [];
+    // Shared by every engine in the process, and headless hosts run engines on several threads at once.
+    private static readonly ConcurrentDictionary<Type, int> OrderCache = new();
     private readonly List<Bucket> buckets = [];
     private readonly List<Component> pendingStart = [];
     private readonly List<Component> pendingAwake = [];
@@ -239,12 +241,7 @@ public sealed class Engine
 
     internal void RegisterComponent(Component c)
     {
-        var type = c.GetType();
-        if (!OrderCache.TryGetValue(type, out int order))
-        {
-            order = type.GetCustomAttribute<UpdateOrderAttribute>()?.Order ?? UpdateOrderAttribute.Default;
-            lock (OrderCache) OrderCache[type] = order;
-        }
+        int order = UpdateOrderOf(c.GetType());
         c.UpdateOrder = order;
         c.CreationIndex = nextComponentIndex++;
         BucketFor(order).Components.Add(c);
@@ -252,6 +249,10 @@ public sealed class Engine
         if (constructionDepth > 0) pendingAwake.Add(c);
         else CallAwake(c);
     }
+
+    /// <summary>The update order a component type declares (or the default), read once per type.</summary>
+    internal static int UpdateOrderOf(Type type) =>
+        OrderCache.GetOrAdd(type, static t => t.GetCustomAttribute<UpdateOrderAttribute>()?.Order ?? UpdateOrderAttribute.Default);
 
     private void CallAwake(Component c)
     {

@@ -50,6 +50,7 @@ public sealed class HeadlessHost : IDisposable
             Clock = new FuncClock(now),
             Haptics = Haptics,
             Audio = Audio,
+            FontMetrics = options.FontMetrics ?? ApproximateFontMetrics.Instance,
             Trace = options.Trace,
             AppServices = options.AppServices,
         });

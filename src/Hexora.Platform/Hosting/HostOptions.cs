@@ -32,6 +32,9 @@ public sealed class HostOptions
     /// <summary>App-wide services to start with, such as stand-ins a test hands in; null starts an empty registry.</summary>
     public ServiceRegistry? AppServices { get; init; }
 
+    /// <summary>How text is measured; null uses the approximate metrics (a fixed advance per character).</summary>
+    public Rendering.IFontMetrics? FontMetrics { get; init; }
+
     /// <summary>Receives trace events, as the desktop's --trace file does.</summary>
     public Action<string, IReadOnlyDictionary<string, object?>>? Trace { get; init; }
 }

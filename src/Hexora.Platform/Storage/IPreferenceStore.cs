@@ -16,6 +16,14 @@ public interface IPreferenceStore : IDisposable
     /// <summary>Whether an entry of that name exists, whatever its type.</summary>
     bool HasKey(string name);
 
+    /// <summary>
+    /// Adds to <paramref name="into"/>, in no particular order, the index of every entry named
+    /// <paramref name="baseName"/> followed by an index below <paramref name="below"/> in plain decimal digits
+    /// without leading zeros ("ListOfScore0", "ListOfScore12"), whatever its type. One pass over what is stored:
+    /// the cost follows the entries present, never the indexes asked about.
+    /// </summary>
+    void FindIndexed(string baseName, int below, List<int> into);
+
     /// <summary>The entry's value if it is stored as an int, else <paramref name="defaultValue"/>.</summary>
     int GetInt(string name, int defaultValue);
     /// <summary>The entry's value if it is stored as a long, else <paramref name="defaultValue"/>.</summary>

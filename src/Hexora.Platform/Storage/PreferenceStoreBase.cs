@@ -41,6 +41,19 @@ public abstract class PreferenceStoreBase : IPreferenceStore
     }
 
     /// <inheritdoc/>
+    public void FindIndexed(string baseName, int below, List<int> into)
+    {
+        EnsureInitialized();
+        if (baseName is null || below <= 0) return;
+        foreach (string name in entries.Keys)
+        {
+            if (name.Length > baseName.Length && name.StartsWith(baseName, StringComparison.Ordinal) &&
+                TryParseIndex(name.AsSpan(baseName.Length), below, out int index))
+                into.Add(index);
+        }
+    }
+
+    /// <inheritdoc/>
     public int GetInt(string name, int defaultValue) =>
         TryGet(name, PreferenceType.Int, out PreferenceValue v) ? v.AsInt : defaultValue;
 
@@ -120,6 +133,22 @@ public abstract class PreferenceStoreBase : IPreferenceStore
         if (name is not null && entries.TryGetValue(name, out value) && value.Type == type) return true;
         value = default;
         return false;
+    }
+
+    /// <summary>Plain decimal digits without a leading zero (other than "0" itself), below <paramref name="below"/>.</summary>
+    private static bool TryParseIndex(ReadOnlySpan<char> digits, int below, out int index)
+    {
+        index = 0;
+        if (digits.Length > 1 && digits[0] == '0') return false;
+        long value = 0;
+        foreach (char c in digits)
+        {
+            if (c is < '0' or > '9') return false;
+            value = value * 10 + (c - '0');
+            if (value >= below) return false;
+        }
+        index = (int)value;
+        return true;
     }
 
     private void Set(string name, PreferenceValue value)

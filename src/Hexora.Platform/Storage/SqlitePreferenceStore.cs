@@ -13,7 +13,7 @@ namespace Hexora.Platform.Storage;
 /// <see cref="PreferenceStoreBase.Initialize"/> reads the whole table into memory with one query;
 /// <see cref="PreferenceStoreBase.Save"/> writes only what changed since the last save, in one transaction,
 /// with the database in WAL mode and synchronous=FULL, so a finished save survives a crash or power loss.
-/// A damaged file is moved aside under a dated name (never deleted) and the store starts empty; when the
+/// An empty file is a new store. A damaged file is moved aside under a dated name (never deleted) and the store starts empty; when the
 /// file cannot be written at all the store keeps working in memory. Either way it logs one line and never throws.
 /// </summary>
 public sealed class SqlitePreferenceStore : PreferenceStoreBase
@@ -413,15 +413,26 @@ public sealed class SqlitePreferenceStore : PreferenceStoreBase
         return false;
     }
 
-    /// <summary>Why an existing file cannot be an SQLite database, or null if it may be one (or does not exist).</summary>
+    /// <summary>Why an existing file cannot be an SQLite database, or null if it may be one (or does not exist, or is empty).</summary>
     private static string? HeaderProblem(string path)
     {
         if (!File.Exists(path)) return null;
         using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-        if (file.Length == 0) return "the file is empty";
+        // What an interrupted first start leaves: a new store, unless a log beside it holds what was written.
+        if (file.Length == 0) return HasCompanionContent(path) ? "the file is empty beside a non-empty log" : null;
         Span<byte> header = stackalloc byte[16];
         int read = file.ReadAtLeast(header, header.Length, throwOnEndOfStream: false);
         return read == header.Length && header.SequenceEqual(SqliteHeader) ? null : "the file is not a database";
+    }
+
+    private static bool HasCompanionContent(string path)
+    {
+        foreach (string suffix in CompanionSuffixes)
+        {
+            var companion = new FileInfo(path + suffix);
+            if (suffix != "-shm" && companion.Exists && companion.Length > 0) return true;
+        }
+        return false;
     }
 
     /// <summary>Closing would fold the WAL into the damaged file and delete it; the evidence stays as found.</summary>

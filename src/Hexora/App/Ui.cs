@@ -1,3 +1,4 @@
+using Hexora.UI;
 using System.Numerics;
 using Hexora.Platform;
 using Hexora.Platform.Core;

@@ -93,8 +93,7 @@ public sealed partial class Board
 
         BonusRoundActive = true;
         Vibrate(100);
-        Feedback.ShowStrip(BonusRoundTopBarPopup,
-            "<uppercase>" + Text("Game.Bonus") + " <size=35>" + Text("Game.Round"));
+        Feedback.ShowStrip(BonusRoundTopBarPopup, BonusStripText.Compose(Text("Game.Bonus"), Text("Game.Round")));
         DropAllowed = false;
         MoveParticleMasks();
         BonusRoundParticle?.Play();

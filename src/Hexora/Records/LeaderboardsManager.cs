@@ -32,8 +32,8 @@ public sealed class TopPlayerRow : Component
 /// </summary>
 public sealed class LeaderboardsManager : Component
 {
-    /// <summary>The grey of the selected tab (180/255 on each channel).</summary>
-    public static readonly Color SelectedTabColor = new(180 / 255f, 180 / 255f, 180 / 255f, 1);
+    /// <summary>The tint of the selected tab; the scene sets it from the palette.</summary>
+    public Color SelectedTabColor = Color.White;
     public const int RivalsPerBoard = 10;
 
     public GameObject Leaderboards = null!;

@@ -52,15 +52,6 @@ public sealed class SaveSystem : Component
     public int DayCounterAnalytic;
     public long LastDayPlayedTicks;
 
-    /// <summary>The volume a damaged (NaN) saved volume falls back to: the first-start value.</summary>
-    private const float DefaultVolume = 1f;
-
-    private readonly IndexedEntryNames scoreNames = new("ListOfScore");
-    private readonly IndexedEntryNames todayNames = new("ListOfScoreToday");
-    private readonly RivalEntryNames averageNames = new("ListOfBotsAverage");
-    private readonly RivalEntryNames bestTodayNames = new("ListOfBotsBestToday");
-    private readonly RivalEntryNames bestAllTimeNames = new("ListOfBotsBestAllTime");
-
     private IPreferenceStore Store => Engine.Preferences;
 
     public override void Awake()
@@ -83,40 +74,21 @@ public sealed class SaveSystem : Component
     }
 
     /// <summary>
-    /// Reads every entry in the saved order, or on a first start writes the defaults. Calling it again on a live
-    /// instance replaces the lists. Values are bounded before use: a list stops at its first missing element
-    /// (so a damaged count cannot allocate more than is stored), volumes are clamped to 0..1, and a language
-    /// index out of range means English.
+    /// Reads every entry in the saved order (<see cref="SavedEntries"/>), or on a first start writes the
+    /// defaults. Calling it again on a live instance replaces the lists. Values are bounded before use: a list
+    /// is no longer than its highest stored element + 1 (so a damaged count allocates nothing) and keeps every
+    /// stored element at its index, volumes are clamped to 0..1, and a language index out of range means English.
     /// </summary>
     public void Load()
     {
         var p = Store;
-        if (!p.HasKey("ChipsInGame"))
+        if (!p.HasKey(SavedEntries.ChipsInGame.Name))
         {
             FirstStart();
             return;
         }
 
-        ChipsInGame = p.GetLong("ChipsInGame", ChipsInGame);
-        PlayerName = p.GetString("PlayerName", PlayerName);
-        Vibration = p.GetBool("Vibration", Vibration);
-        Sound = BoundedVolume(p.GetFloat("Sound", Sound));
-        Music = BoundedVolume(p.GetFloat("Music", Music));
-        Notification = p.GetBool("Notification", Notification);
-        Language = BoundedLanguage(p.GetInt("Language", Language));
-        PlayerAvatar = p.GetInt("PlayerAvatar", PlayerAvatar);
-        CountOfListOfScore = ReadScores("CountOfListOfScore", CountOfListOfScore, scoreNames, ListOfScore);
-        CountOfListOfScoreToday = ReadScores("CountOfListOfScoreToday", CountOfListOfScoreToday, todayNames, ListOfScoreToday);
-        LastClearOfTodayScores = p.GetLong("LastClearOfTodayScores", LastClearOfTodayScores);
-        LastClearOfBotsAverage = p.GetLong("LastClearOfBotsAverage", LastClearOfBotsAverage);
-        CountOfListOfBotsAverage = ReadRivals("CountOfListOfBotsAverage", CountOfListOfBotsAverage, averageNames, ListOfBotsAverage);
-        LastClearOfBotsBestToday = p.GetLong("LastClearOfBotsBestToday", LastClearOfBotsBestToday);
-        CountOfListOfBotsBestToday = ReadRivals("CountOfListOfBotsBestToday", CountOfListOfBotsBestToday, bestTodayNames, ListOfBotsBestToday);
-        LastClearOfBotsBestAllTime = p.GetLong("LastClearOfBotsBestAllTime", LastClearOfBotsBestAllTime);
-        CountOfListOfBotsBestAllTime = ReadRivals("CountOfListOfBotsBestAllTime", CountOfListOfBotsBestAllTime, bestAllTimeNames, ListOfBotsBestAllTime);
-        TutorialWatched = p.GetBool("TutorialWatched", TutorialWatched);
-        DayCounterAnalytic = p.GetInt("DayCounterAnalytic", DayCounterAnalytic);
-        LastDayPlayedTicks = p.GetLong("LastDayPlayedTicks", LastDayPlayedTicks);
+        foreach (SavedEntry entry in SavedEntries.InOrder) entry.Load(this, p);
 
         // The saved language is the one the player chose last; the localization service starts without memory.
         string language = GameEconomy.ListOfStringLanguage[Language];
@@ -127,26 +99,7 @@ public sealed class SaveSystem : Component
     public void Save()
     {
         var p = Store;
-        p.SetLong("ChipsInGame", ChipsInGame);
-        p.SetString("PlayerName", PlayerName);
-        p.SetBool("Vibration", Vibration);
-        p.SetFloat("Sound", Sound);
-        p.SetFloat("Music", Music);
-        p.SetBool("Notification", Notification);
-        p.SetInt("Language", Language);
-        p.SetInt("PlayerAvatar", PlayerAvatar);
-        CountOfListOfScore = WriteScores("CountOfListOfScore", scoreNames, ListOfScore);
-        CountOfListOfScoreToday = WriteScores("CountOfListOfScoreToday", todayNames, ListOfScoreToday);
-        p.SetLong("LastClearOfTodayScores", LastClearOfTodayScores);
-        p.SetLong("LastClearOfBotsAverage", LastClearOfBotsAverage);
-        CountOfListOfBotsAverage = WriteRivals("CountOfListOfBotsAverage", averageNames, ListOfBotsAverage);
-        p.SetLong("LastClearOfBotsBestToday", LastClearOfBotsBestToday);
-        CountOfListOfBotsBestToday = WriteRivals("CountOfListOfBotsBestToday", bestTodayNames, ListOfBotsBestToday);
-        p.SetLong("LastClearOfBotsBestAllTime", LastClearOfBotsBestAllTime);
-        CountOfListOfBotsBestAllTime = WriteRivals("CountOfListOfBotsBestAllTime", bestAllTimeNames, ListOfBotsBestAllTime);
-        p.SetBool("TutorialWatched", TutorialWatched);
-        p.SetInt("DayCounterAnalytic", DayCounterAnalytic);
-        p.SetLong("LastDayPlayedTicks", LastDayPlayedTicks);
+        foreach (SavedEntry entry in SavedEntries.InOrder) entry.Save(this, p);
         p.Save();
     }
 
@@ -183,13 +136,8 @@ public sealed class SaveSystem : Component
 
     private void FirstStart()
     {
-        ChipsInGame = GameEconomy.ChipStartAmount;
+        foreach (SavedEntry entry in SavedEntries.InOrder) entry.FirstStart(this);
         PlayerName = string.Format(CultureInfo.InvariantCulture, "Player{0}", Engine.Random.Range(1000, 9999));
-        Vibration = true;
-        Sound = 1;
-        Music = 1;
-        Notification = true;
-        Language = 0;
         SetLanguageAtFirstGame();
         Save();
     }
@@ -202,65 +150,5 @@ public sealed class SaveSystem : Component
         if (!Engine.Localization.HasLanguage(candidate)) return;
         Engine.Localization.CurrentLanguage = candidate;
         Language = index;
-    }
-
-    private static float BoundedVolume(float volume) => float.IsNaN(volume) ? DefaultVolume : Math.Clamp(volume, 0f, 1f);
-
-    private static int BoundedLanguage(int index) =>
-        index >= 0 && index < GameEconomy.ListOfStringLanguage.Count ? index : 0;
-
-    /// <summary>Replaces <paramref name="into"/> with the stored elements, up to the stored count and the first missing one.</summary>
-    private int ReadScores(string countName, int currentCount, IndexedEntryNames names, List<int> into)
-    {
-        var p = Store;
-        int count = p.GetInt(countName, currentCount);
-        into.Clear();
-        for (int i = 0; i < count; i++)
-        {
-            string name = names[i];
-            if (!p.HasKey(name)) break;
-            into.Add(p.GetInt(name, 0));
-        }
-        return into.Count;
-    }
-
-    private int ReadRivals(string countName, int currentCount, RivalEntryNames names, List<Bot> into)
-    {
-        var p = Store;
-        int count = p.GetInt(countName, currentCount);
-        into.Clear();
-        for (int i = 0; i < count; i++)
-        {
-            string name = names.Name[i], score = names.Score[i];
-            if (!p.HasKey(name) && !p.HasKey(score)) break;
-            into.Add(new Bot { Name = p.GetString(name, ""), Score = p.GetInt(score, 0), Player = false });
-        }
-        return into.Count;
-    }
-
-    private int WriteScores(string countName, IndexedEntryNames names, List<int> scores)
-    {
-        var p = Store;
-        p.SetInt(countName, scores.Count);
-        for (int i = 0; i < scores.Count; i++) p.SetInt(names[i], scores[i]);
-        return scores.Count;
-    }
-
-    private int WriteRivals(string countName, RivalEntryNames names, List<Bot> rivals)
-    {
-        var p = Store;
-        p.SetInt(countName, rivals.Count);
-        for (int i = 0; i < rivals.Count; i++)
-        {
-            p.SetString(names.Name[i], rivals[i].Name ?? "");
-            p.SetInt(names.Score[i], rivals[i].Score);
-        }
-        return rivals.Count;
-    }
-
-    private sealed class RivalEntryNames(string baseName)
-    {
-        public readonly IndexedEntryNames Name = new(baseName + "Name");
-        public readonly IndexedEntryNames Score = new(baseName + "Score");
     }
 }

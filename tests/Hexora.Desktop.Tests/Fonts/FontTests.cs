@@ -23,6 +23,7 @@ public sealed class FontTests
     [InlineData('ž')]
     [InlineData('„')]
     [InlineData('\u00A0')]
+    [InlineData('\u202F')]
     public void Drawable_characters_map_to_themselves(char c) => Assert.Equal(c, GlyphSet.Codepoints[GlyphSet.Index(c)]);
 
     [Theory]

@@ -7,7 +7,13 @@ using Xunit.Abstractions;
 
 namespace Hexora.Tests.Automation;
 
-/// <summary>Measured alone: the heap of a test process is shared with whatever else runs beside it.</summary>
+/// <summary>
+/// Measured alone: the heap of a test process is shared with whatever else runs beside it, and so are the
+/// runtime's own lazily filled caches. A thread counting its own allocations can be charged for them: the
+/// cast cache (consulted by every `is T` of a generic component lookup) is one lossy table for the whole
+/// process, another test's casts evict this thread's entries, and the thread that then needs a bigger table
+/// allocates it.
+/// </summary>
 [CollectionDefinition("Memory", DisableParallelization = true)]
 public sealed class MemoryCollection;
 

@@ -7,11 +7,10 @@ namespace Hexora.Tests.Faults;
 /// <summary>The game starts and plays on a store file it cannot use, keeps that file as it was and says so once.</summary>
 public class DamagedFileTests
 {
-    public enum Damage { Truncated, ZeroLength, RandomBytes }
+    public enum Damage { Truncated, RandomBytes }
 
     [Theory]
     [InlineData(Damage.Truncated)]
-    [InlineData(Damage.ZeroLength)]
     [InlineData(Damage.RandomBytes)]
     public void An_unreadable_file_is_moved_aside_whole_and_the_next_launch_finds_the_game_played_since(Damage damage)
     {
@@ -31,6 +30,29 @@ public class DamagedFileTests
             Assert.StartsWith(folder.Database + ".corrupt-", aside);
             Assert.Equal(damaged, File.ReadAllBytes(aside));
             Assert.Contains(Path.GetFileName(aside), Assert.Single(host.LogLines.Lines));
+        }
+
+        using var again = FaultGame.Start(folder.Path);
+        Assert.Single(FaultGame.Save(again).ListOfScore);
+        Assert.Empty(again.LogLines.Lines);
+    }
+
+    [Fact]
+    public void An_empty_file_left_by_an_interrupted_first_start_is_a_new_player_s_store_without_a_word()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllBytes(folder.Database, []);
+
+        using (var host = FaultGame.Start(folder.Path))
+        {
+            var save = FaultGame.Save(host);
+            Assert.Equal(Hexora.Game.GameEconomy.ChipStartAmount, save.ChipsInGame);
+            Assert.Matches("^Player[0-9]{4}$", save.PlayerName);
+            FaultGame.PlayOneGame(host);
+
+            Assert.Null(((SqlitePreferenceStore)host.Engine.Preferences).MovedAsidePath);
+            Assert.Empty(host.LogLines.Lines);
+            Assert.Empty(Directory.GetFiles(folder.Path, "*.corrupt-*"));
         }
 
         using var again = FaultGame.Start(folder.Path);
@@ -88,7 +110,6 @@ public class DamagedFileTests
         byte[] spoilt = damage switch
         {
             Damage.Truncated => whole[..(whole.Length / 2)],
-            Damage.ZeroLength => [],
             _ => RandomBytes(whole.Length),
         };
         File.WriteAllBytes(file, spoilt);

@@ -11,17 +11,18 @@ public class HostileValueTests(PlayedOnceStore playedOnce) : IClassFixture<Playe
 {
     private const long MaxStartAllocation = 50L * 1024 * 1024;
 
+    public static TheoryData<string, int> CountsOutsideTheirList()
+    {
+        var data = new TheoryData<string, int>();
+        foreach (SavedList list in SavedEntries.All.OfType<SavedList>())
+            foreach (int count in new[] { -1, 2_000_000_000 }) data.Add(list.Count.Name, count);
+        data.Add(SavedEntries.ListOfBotsBestAllTime.Count.Name, int.MinValue);
+        data.Add(SavedEntries.ListOfBotsBestAllTime.Count.Name, int.MaxValue);
+        return data;
+    }
+
     [Theory]
-    [InlineData("CountOfListOfScore", -1)]
-    [InlineData("CountOfListOfScore", 2_000_000_000)]
-    [InlineData("CountOfListOfScoreToday", -1)]
-    [InlineData("CountOfListOfScoreToday", 2_000_000_000)]
-    [InlineData("CountOfListOfBotsAverage", -1)]
-    [InlineData("CountOfListOfBotsAverage", 2_000_000_000)]
-    [InlineData("CountOfListOfBotsBestToday", -1)]
-    [InlineData("CountOfListOfBotsBestToday", 2_000_000_000)]
-    [InlineData("CountOfListOfBotsBestAllTime", int.MinValue)]
-    [InlineData("CountOfListOfBotsBestAllTime", int.MaxValue)]
+    [MemberData(nameof(CountsOutsideTheirList))]
     public void A_count_outside_its_list_allocates_nothing_for_it_and_yields_only_the_elements_present(string countEntry, int count)
     {
         using var folder = playedOnce.Copy();
@@ -47,8 +48,8 @@ public class HostileValueTests(PlayedOnceStore playedOnce) : IClassFixture<Playe
         using var folder = playedOnce.Copy();
         // SQLite keeps no NaN: the store writes it as NULL, so that is what a NaN on disk looks like.
         object? value = float.IsNaN(stored) ? null : (double)stored;
-        Set(folder.Database, "Sound", value);
-        Set(folder.Database, "Music", value);
+        Set(folder.Database, SavedEntries.Sound.Name, value);
+        Set(folder.Database, SavedEntries.Music.Name, value);
 
         using var host = FaultGame.Start(folder.Path);
         var save = FaultGame.Save(host);
@@ -65,11 +66,12 @@ public class HostileValueTests(PlayedOnceStore playedOnce) : IClassFixture<Playe
 
     [Theory]
     [InlineData(999)]
+    [InlineData(7)] // just past the last language
     [InlineData(-1)]
     public void A_language_index_outside_the_list_shows_English(int language)
     {
         using var folder = playedOnce.Copy();
-        Set(folder.Database, "Language", language);
+        Set(folder.Database, SavedEntries.Language.Name, language);
 
         using var host = FaultGame.Start(folder.Path, language: "French");
 
@@ -88,8 +90,8 @@ public class HostileValueTests(PlayedOnceStore playedOnce) : IClassFixture<Playe
     public void A_day_stamp_that_is_no_date_or_far_off_is_not_today_so_the_day_starts_afresh_and_records_normally(long stamp)
     {
         using var folder = playedOnce.Copy();
-        foreach (string entry in new[] { "LastClearOfTodayScores", "LastClearOfBotsAverage", "LastClearOfBotsBestToday", "LastClearOfBotsBestAllTime" })
-            Set(folder.Database, entry, stamp);
+        foreach (var entry in new[] { SavedEntries.LastClearOfTodayScores, SavedEntries.LastClearOfBotsAverage, SavedEntries.LastClearOfBotsBestToday, SavedEntries.LastClearOfBotsBestAllTime })
+            Set(folder.Database, entry.Name, stamp);
 
         using var host = FaultGame.Start(folder.Path);
         var save = FaultGame.Save(host);
@@ -118,14 +120,14 @@ public class HostileValueTests(PlayedOnceStore playedOnce) : IClassFixture<Playe
         return present;
     }
 
-    private static string ListOf(SaveSystem save, string countEntry) => countEntry switch
-    {
-        "CountOfListOfScore" => string.Join(',', save.ListOfScore),
-        "CountOfListOfScoreToday" => string.Join(',', save.ListOfScoreToday),
-        "CountOfListOfBotsAverage" => Rivals(save.ListOfBotsAverage),
-        "CountOfListOfBotsBestToday" => Rivals(save.ListOfBotsBestToday),
-        _ => Rivals(save.ListOfBotsBestAllTime),
-    };
+    /// <summary>The list a count entry belongs to ("CountOfListOfScore" counts the field <c>ListOfScore</c>).</summary>
+    private static string ListOf(SaveSystem save, string countEntry) =>
+        typeof(SaveSystem).GetField(countEntry["CountOf".Length..])!.GetValue(save) switch
+        {
+            List<int> scores => string.Join(',', scores),
+            List<SaveSystem.Bot> rivals => Rivals(rivals),
+            var other => throw new ArgumentException($"{countEntry} counts no list ({other})"),
+        };
 
     private static string Rivals(List<SaveSystem.Bot> rivals) => string.Join(',', rivals.Select(r => r.Name + ":" + r.Score));
 }

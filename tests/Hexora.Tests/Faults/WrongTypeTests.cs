@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Reflection;
 using System.Text.RegularExpressions;
+using Hexora.Platform.Storage;
 using Hexora.Records;
 using Hexora.SaveCrashProbe;
 using Xunit;
@@ -22,44 +23,27 @@ public class WrongTypeTests(PlayedOnceStore playedOnce) : IClassFixture<PlayedOn
         ValueNotOfItsType,
     }
 
-    // One name of each kind the saved state writes, with the type it writes it as.
-    private static readonly (string Entry, long Type)[] Entries =
-    [
-        ("ChipsInGame", Stored.Long),
-        ("PlayerName", Stored.String),
-        ("Vibration", Stored.Bool),
-        ("Sound", Stored.Float),
-        ("Music", Stored.Float),
-        ("Notification", Stored.Bool),
-        ("Language", Stored.Int),
-        ("PlayerAvatar", Stored.Int),
-        ("CountOfListOfScore", Stored.Int),
-        ("ListOfScore0", Stored.Int),
-        ("CountOfListOfScoreToday", Stored.Int),
-        ("ListOfScoreToday0", Stored.Int),
-        ("LastClearOfTodayScores", Stored.Long),
-        ("LastClearOfBotsAverage", Stored.Long),
-        ("CountOfListOfBotsAverage", Stored.Int),
-        ("ListOfBotsAverageName0", Stored.String),
-        ("ListOfBotsAverageScore0", Stored.Int),
-        ("LastClearOfBotsBestToday", Stored.Long),
-        ("CountOfListOfBotsBestToday", Stored.Int),
-        ("ListOfBotsBestTodayName4", Stored.String),
-        ("ListOfBotsBestTodayScore4", Stored.Int),
-        ("LastClearOfBotsBestAllTime", Stored.Long),
-        ("CountOfListOfBotsBestAllTime", Stored.Int),
-        ("ListOfBotsBestAllTimeName9", Stored.String),
-        ("ListOfBotsBestAllTimeScore9", Stored.Int),
-        ("TutorialWatched", Stored.Bool),
-        ("DayCounterAnalytic", Stored.Int),
-        ("LastDayPlayedTicks", Stored.Long)
-    ];
+    /// <summary>
+    /// Every entry the saved state writes, with the type it writes it as; a list's elements by one index each
+    /// (the file holds one score and ten rivals per board, so the rival lists reach inside and to the end).
+    /// </summary>
+    private static IEnumerable<(string Entry, long Type)> Entries()
+    {
+        int[] rivalIndexes = [0, 4, 9];
+        int rivalList = 0;
+        foreach (SavedEntry saved in SavedEntries.All)
+        {
+            int index = saved is SavedRivals ? rivalIndexes[rivalList++] : 0;
+            foreach (IPreferenceEntry entry in saved.StoreEntries)
+                yield return (entry is IndexedPreferenceEntry family ? family.NameAt(index) : entry.Name, Stored.TypeCode(entry.ValueType));
+        }
+    }
 
     public static TheoryData<string, long, Spoil> SpoiltEntries()
     {
         var data = new TheoryData<string, long, Spoil>();
         foreach (Spoil spoil in Enum.GetValues<Spoil>())
-            foreach (var (entry, type) in Entries) data.Add(entry, type, spoil);
+            foreach (var (entry, type) in Entries()) data.Add(entry, type, spoil);
         return data;
     }
 

@@ -1,3 +1,4 @@
+using Hexora.UI;
 using System.Numerics;
 using Hexora.App.Scenes;
 using Hexora.Game;
@@ -126,7 +127,7 @@ public class PieceTests
         f.Host.StepFrames(13);
         Assert.Equal(new Vector2(67, 18), bar.Transform.SizeDelta);
         Assert.Equal(1f, image.Alpha);
-        Assert.Equal(App.Theme.Piece[2] with { A = 1 }, image.Color);
+        Assert.Equal(Theme.Piece[2] with { A = 1 }, image.Color);
     }
 
     [Fact]
@@ -234,22 +235,27 @@ public class PieceTests
         Assert.Equal(mergerIcon.Sprite.NativeSize, mergerIcon.Transform.SizeDelta);
     }
 
-    [Fact]
-    public void Frames_allocate_nothing_while_a_dragged_piece_hovers_over_placed_pieces()
+    /// <summary>Counted with no other test running (see <see cref="Automation.MemoryCollection"/>).</summary>
+    [Collection("Memory")]
+    public sealed class Allocation
     {
-        using var f = new BoardFixture();
-        f.Link(Hex.Type.Green, Centre);
-        f.Link(Hex.Type.Green, Above);
-        f.Link(Hex.Type.Blue, UpRight);
-        // A dragged piece between three cells: it aims at a free one and dims the occupied ones it overlaps.
-        var dragged = PieceAt(f, Hex.Type.Purple, (f.Cells[Centre].Transform.Position + f.Cells[BoardFixture.Index(5, 5)].Transform.Position) / 2);
-        f.Host.StepFrames(2);
-        dragged.NearestHexInBoard = f.Cells[BoardFixture.Index(5, 5)];
-        Assert.True(dragged.ListOfHexInBoard.Count >= 2);
-        f.Host.StepFrames(120);
+        [Fact]
+        public void Frames_allocate_nothing_while_a_dragged_piece_hovers_over_placed_pieces()
+        {
+            using var f = new BoardFixture();
+            f.Link(Hex.Type.Green, Centre);
+            f.Link(Hex.Type.Green, Above);
+            f.Link(Hex.Type.Blue, UpRight);
+            // A dragged piece between three cells: it aims at a free one and dims the occupied ones it overlaps.
+            var dragged = PieceAt(f, Hex.Type.Purple, (f.Cells[Centre].Transform.Position + f.Cells[BoardFixture.Index(5, 5)].Transform.Position) / 2);
+            f.Host.StepFrames(2);
+            dragged.NearestHexInBoard = f.Cells[BoardFixture.Index(5, 5)];
+            Assert.True(dragged.ListOfHexInBoard.Count >= 2);
+            f.Host.StepFrames(120);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        f.Host.StepFrames(600);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            f.Host.StepFrames(600);
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
     }
 }

@@ -1,3 +1,4 @@
+using Hexora.UI;
 using System.Text.RegularExpressions;
 using Hexora.App;
 using Hexora.Platform.UI;
@@ -9,6 +10,8 @@ namespace Hexora.Tests.Records;
 public class LeaderboardsTests
 {
     private static readonly (int Min, int Max)[] Ranges = [(700, 1200), (1200, 2000), (2500, 4000)];
+    private static readonly SavedRivals[] SavedRivalLists = [SavedEntries.ListOfBotsAverage, SavedEntries.ListOfBotsBestToday, SavedEntries.ListOfBotsBestAllTime];
+    private static readonly SavedValue<long>[] Stamps = [SavedEntries.LastClearOfBotsAverage, SavedEntries.LastClearOfBotsBestToday, SavedEntries.LastClearOfBotsBestAllTime];
 
     private sealed class Dialog : IDisposable
     {
@@ -130,8 +133,8 @@ public class LeaderboardsTests
             Assert.DoesNotContain(d.Saved(board), b => b.Name == "You");
         }
         var store = d.Game.Host.Engine.Preferences;
-        Assert.Equal(10, store.GetInt("CountOfListOfBotsAverage", -1));
-        Assert.False(store.HasKey("ListOfBotsAverageName10"));
+        Assert.Equal(10, SavedEntries.ListOfBotsAverage.Count.Read(store, -1));
+        Assert.False(store.HasKey(SavedEntries.ListOfBotsAverage.Names.NameAt(10)));
     }
 
     [Fact]
@@ -146,14 +149,15 @@ public class LeaderboardsTests
         d.Open();
 
         var store = d.Game.Host.Engine.Preferences;
-        string[] boards = ["Average", "BestToday", "BestAllTime"];
         for (int board = 0; board < 3; board++)
         {
             var today = d.Rivals(board);
+            var saved = SavedRivalLists[board];
             Assert.NotEqual(yesterday[board], today);
-            Assert.Equal(d.Game.Now.Ticks, store.GetLong("LastClearOfBots" + boards[board], 0));
-            Assert.Equal(today[0].Item1, store.GetString($"ListOfBots{boards[board]}Name0", ""));
-            Assert.Equal(today[9].Item2, store.GetInt($"ListOfBots{boards[board]}Score9", 0));
+            Assert.Equal(10, d.Saved(board).Count);
+            Assert.Equal(d.Game.Now.Ticks, Stamps[board].Entry.Read(store, 0));
+            Assert.Equal(today[0].Item1, saved.Names.Read(store, 0, ""));
+            Assert.Equal(today[9].Item2, saved.Scores.Read(store, 9, 0));
         }
     }
 
@@ -194,7 +198,7 @@ public class LeaderboardsTests
         Assert.True(d.Manager.Board(1)[^1] is { Player: true, Score: 0 });
         Assert.Equal("0", d.Manager.BestTodayScoreText.Label!.Text);
         Assert.Empty(d.Save.ListOfScoreToday);
-        Assert.Equal(d.Game.Now.Ticks, d.Game.Host.Engine.Preferences.GetLong("LastClearOfTodayScores", 0));
+        Assert.Equal(d.Game.Now.Ticks, SavedEntries.LastClearOfTodayScores.Entry.Read(d.Game.Host.Engine.Preferences, 0));
     }
 
     [Fact]
@@ -213,7 +217,7 @@ public class LeaderboardsTests
 
         d.Game.Host.Step(0.6);
         Assert.All(rows, r => Assert.Equal(1f, r.Group.Alpha));
-        Assert.Equal(LeaderboardsManager.SelectedTabColor, d.Manager.AverageBtnBackground.Color);
+        Assert.Equal(Theme.SelectedTab, d.Manager.AverageBtnBackground.Color);
         Assert.Equal(Hexora.Platform.Color.White, d.Manager.BestAllTimeBtnBackground.Color);
         Assert.Equal(d.Manager.PlayerTextColor, d.Manager.ListOfMyStatsScoreBgImage[0].Color);
         Assert.Equal(Hexora.Platform.Color.White, d.Manager.ListOfMyStatsScoreBgImage[2].Color);
@@ -242,6 +246,98 @@ public class LeaderboardsTests
 
         Assert.NotEmpty(images);
         Assert.All(images.Where(i => i.GameObject.Name != "Background"), i => Assert.True(i.Sprite is not null, i.GameObject.Name));
+    }
+
+    /// <summary>The real game's menu on a data folder, its leaderboards opened and closed through its buttons.</summary>
+    private sealed class RealMenu : IDisposable
+    {
+        public RealMenu(string folder, long seed, DateTime now)
+        {
+            Host = HexoraGame.CreateHeadlessHost(new Hexora.Platform.Hosting.HostOptions
+            {
+                Seed = seed, DataDirectory = folder, UtcNow = () => now, Language = "English",
+            });
+            Manager = Host.Find<LeaderboardsManager>()!;
+        }
+
+        public Hexora.Platform.Hosting.HeadlessHost Host { get; }
+        public LeaderboardsManager Manager { get; }
+        public SaveSystem Save => Host.Engine.AppServices.Get<SaveSystem>()!;
+
+        public void Open()
+        {
+            Hexora.Tests.UI.Shell.ShellHost.Button(Host, Hexora.App.Scenes.ShellSceneBuilder.LeaderboardsButtonName).Click();
+            Host.Step(2.5);
+        }
+
+        public void Close()
+        {
+            Manager.Leaderboards.FindInChildren("Close")!.GetComponent<Button>()!.Click();
+            Host.Step(1);
+        }
+
+        /// <summary>The rivals a board shows, in saved order's place: sorted by name and score.</summary>
+        public (string, int)[] ShownRivals(int board) =>
+            Manager.Board(board).Where(e => !e.Player).Select(e => (e.Name, e.Score)).Order().ToArray();
+
+        public void Dispose() => Host.Dispose();
+    }
+
+    [Fact]
+    public void Reopening_the_real_menu_s_leaderboards_the_same_day_shows_each_rival_once_and_no_rival_as_the_player()
+    {
+        using var folder = new TempFolder();
+        var now = new DateTime(2026, 5, 4, 9, 0, 0, DateTimeKind.Utc);
+        using var menu = new RealMenu(folder.Path, seed: 11, now);
+        menu.Open();
+        var first = Enumerable.Range(0, 3).Select(menu.ShownRivals).ToArray();
+        menu.Close();
+
+        menu.Open();
+
+        string you = menu.Host.Engine.Localization.GetTranslation("Leaderboards.You");
+        for (int board = 0; board < 3; board++)
+        {
+            var entries = menu.Manager.Board(board);
+            Assert.Equal(11, entries.Count);
+            Assert.Equal(you, Assert.Single(entries, e => e.Player).Name);
+            Assert.Equal(first[board], menu.ShownRivals(board));
+            Assert.Equal(10, new[] { menu.Save.ListOfBotsAverage, menu.Save.ListOfBotsBestToday, menu.Save.ListOfBotsBestAllTime }[board].Count);
+        }
+        var highlighted = menu.Manager.ListOfTopPlayersRow.Where(r => r.PlayerLabelImg.Alpha > 0).ToArray();
+        Assert.Equal(you, Assert.Single(highlighted).NameOfPlayerText.Text);
+        Assert.Equal(1, menu.Manager.ListOfTopPlayersRow.Count(r => r.NameOfPlayerText.Color == menu.Manager.PlayerTextColor));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void The_rivals_a_board_makes_afresh_are_saved_for_the_rest_of_the_day(int board)
+    {
+        using var folder = new TempFolder();
+        var now = new DateTime(2026, 5, 4, 9, 0, 0, DateTimeKind.Utc);
+        (string, int)[][] before;
+        using (var first = new RealMenu(folder.Path, seed: 1, now))
+        {
+            first.Open();
+            before = Enumerable.Range(0, 3).Select(first.ShownRivals).ToArray();
+        }
+        // Only this board's rivals are from yesterday.
+        Hexora.Tests.Faults.FaultGame.Execute(folder.Database, "UPDATE prefs SET value = $value WHERE name = $name",
+            ("$name", Stamps[board].Name), ("$value", now.AddDays(-1).Ticks));
+
+        (string, int)[] made;
+        using (var second = new RealMenu(folder.Path, seed: 2, now.AddHours(1)))
+        {
+            second.Open();
+            made = second.ShownRivals(board);
+            Assert.NotEqual(before[board], made);
+        }
+
+        using var third = new RealMenu(folder.Path, seed: 3, now.AddHours(2));
+        third.Open();
+        for (int b = 0; b < 3; b++) Assert.Equal(b == board ? made : before[b], third.ShownRivals(b));
     }
 
     [Fact]

@@ -2,14 +2,20 @@ using Hexora.Platform.Storage;
 
 namespace Hexora.Tests.Records;
 
-/// <summary>A store that passes everything on and notes each typed get and set ("GetInt Language") and each save.</summary>
+/// <summary>A store that passes everything on and notes each look-up, typed get and set ("GetInt Language") and each save.</summary>
 internal sealed class RecordingStore(IPreferenceStore inner) : IPreferenceStore
 {
     public List<string> Calls { get; } = [];
 
     public bool IsInitialized => inner.IsInitialized;
     public void Initialize() => inner.Initialize();
-    public bool HasKey(string name) => inner.HasKey(name);
+    public bool HasKey(string name) { Calls.Add("HasKey " + name); return inner.HasKey(name); }
+
+    public void FindIndexed(string baseName, int below, List<int> into)
+    {
+        Calls.Add("FindIndexed " + baseName);
+        inner.FindIndexed(baseName, below, into);
+    }
 
     public int GetInt(string name, int defaultValue) => Note("GetInt " + name, inner.GetInt(name, defaultValue));
     public long GetLong(string name, long defaultValue) => Note("GetLong " + name, inner.GetLong(name, defaultValue));

@@ -67,6 +67,11 @@ internal static class StoredEntries
     // Type codes of the prefs table (see SqlitePreferenceStore): 1 int, 2 long, 3 float, 4 bool, 5 string.
     public const long Int = 1, Long = 2, Float = 3, Bool = 4, String = 5;
 
+    /// <summary>The type code a value of <paramref name="type"/> is stored under.</summary>
+    public static long TypeCode(Type type) =>
+        type == typeof(int) ? Int : type == typeof(long) ? Long : type == typeof(float) ? Float : type == typeof(bool) ? Bool
+        : type == typeof(string) ? String : throw new ArgumentException($"no store type for {type}");
+
     public static Dictionary<string, (long Type, object? Value)> Read(string databaseFile)
     {
         var entries = new Dictionary<string, (long, object?)>(StringComparer.Ordinal);

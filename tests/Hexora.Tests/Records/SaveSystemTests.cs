@@ -80,7 +80,7 @@ public class SaveSystemTests
             Assert.Equal(name, second.Save.PlayerName);
             Assert.Equal(2, second.Save.Language);
             Assert.Equal("French", second.Host.Engine.Localization.CurrentLanguage);
-            Assert.Equal("Partie réussie\u00A0!", second.Host.Engine.Localization.GetTranslation("Game.Complete"));
+            Assert.Equal("Partie réussie\u202F!", second.Host.Engine.Localization.GetTranslation("Game.Complete"));
         }
     }
 
@@ -96,9 +96,46 @@ public class SaveSystemTests
         }
 
         var stored = StoredEntries.Read(folder.Database);
-        Assert.Equal(3L, stored["CountOfListOfScore"].Value);
-        Assert.Equal([420L, 1300L, 75L], new[] { 0, 1, 2 }.Select(i => stored["ListOfScore" + i].Value));
-        Assert.False(stored.ContainsKey("ListOfScore3"));
+        var scores = SavedEntries.ListOfScore;
+        Assert.Equal(3L, stored[scores.Count.Name].Value);
+        Assert.Equal([420L, 1300L, 75L], new[] { 0, 1, 2 }.Select(i => stored[scores.Elements.NameAt(i)].Value));
+        Assert.False(stored.ContainsKey(scores.Elements.NameAt(3)));
+    }
+
+    [Fact]
+    public void A_list_with_an_element_lost_from_the_file_keeps_the_rest_and_the_next_save_writes_it_whole()
+    {
+        using var folder = new TempFolder();
+        (string, int)[] rivals;
+        using (var game = new RecordsGame(folder.Path))
+        {
+            game.Host.Find<LeaderboardsManager>()!.Open();
+            game.Host.Step(1);
+            foreach (int score in new[] { 410, 420, 430, 440 }) game.FinishGame(score);
+            rivals = game.Save.ListOfBotsAverage.Select(r => (r.Name, r.Score)).ToArray();
+        }
+        var (scores, today, average) = (SavedEntries.ListOfScore.Elements, SavedEntries.ListOfScoreToday.Elements, SavedEntries.ListOfBotsAverage);
+        foreach (string lost in new[] { scores.NameAt(1), today.NameAt(2), average.Names.NameAt(3), average.Scores.NameAt(3) })
+            Hexora.Tests.Faults.FaultGame.Execute(folder.Database, "DELETE FROM prefs WHERE name = $name", ("$name", lost));
+        rivals[3] = ("", 0);
+
+        using (var game = new RecordsGame(folder.Path))
+        {
+            Assert.Equal([410, 0, 430, 440], game.Save.ListOfScore);
+            Assert.Equal([410, 420, 0, 440], game.Save.ListOfScoreToday);
+            Assert.Equal(rivals, game.Save.ListOfBotsAverage.Select(r => (r.Name, r.Score)));
+            game.FinishGame(450);
+        }
+
+        var stored = StoredEntries.Read(folder.Database);
+        Assert.Equal(5L, stored[SavedEntries.ListOfScore.Count.Name].Value);
+        Assert.Equal([410L, 0L, 430L, 440L, 450L], Enumerable.Range(0, 5).Select(i => stored[scores.NameAt(i)].Value));
+        Assert.Equal(0L, stored[today.NameAt(2)].Value);
+        Assert.Equal(("", 0L), ((string)stored[average.Names.NameAt(3)].Value!, (long)stored[average.Scores.NameAt(3)].Value!));
+        using var relaunched = new RecordsGame(folder.Path);
+        Assert.Equal([410, 0, 430, 440, 450], relaunched.Save.ListOfScore);
+        Assert.Equal([410, 420, 0, 440, 450], relaunched.Save.ListOfScoreToday);
+        Assert.Equal(rivals, relaunched.Save.ListOfBotsAverage.Select(r => (r.Name, r.Score)));
     }
 
     [Fact]
@@ -185,7 +222,7 @@ public class SaveSystemTests
         "Bool TutorialWatched", "Int DayCounterAnalytic", "Long LastDayPlayedTicks",
     ];
 
-    private static SaveSystem NewSaveSystem(IPreferenceStore store)
+    internal static SaveSystem NewSaveSystem(IPreferenceStore store)
     {
         var engine = new Engine(new EngineServices { Preferences = store });
         return engine.CreateObject("SaveSystem").AddComponent<SaveSystem>();

@@ -1,3 +1,5 @@
+using Hexora.Platform.Storage;
+using Hexora.Records;
 using Xunit;
 
 namespace Hexora.Tests.Records;
@@ -7,51 +9,72 @@ public class SavedStateBoundsTests
 {
     private static int[] Indexes(string list) => list.Length == 0 ? [] : list.Split(',').Select(int.Parse).ToArray();
 
+    // A missing element inside the count reads 0; the length is the count, bounded by the highest stored element + 1.
     [Theory]
-    [InlineData(2_000_000_000, "0,1,2", 3)]
-    [InlineData(int.MaxValue, "", 0)]
-    [InlineData(5, "0,1,3,4", 2)]
-    [InlineData(-4, "0,1,2", 0)]
-    [InlineData(2, "0,1,2", 2)]
-    public void A_score_list_stops_at_its_count_or_its_first_missing_element(int count, string present, int expectedLength)
+    [InlineData(2_000_000_000, "0,1,2", "100,101,102")]
+    [InlineData(int.MaxValue, "", "")]
+    [InlineData(5, "0,1,3,4", "100,101,0,103,104")]
+    [InlineData(7, "2,4", "0,0,102,0,104")]
+    [InlineData(-4, "0,1,2", "")]
+    [InlineData(2, "0,1,2", "100,101")] // an element past the count is a leftover of a longer list
+    [InlineData(2_000_000_000, "0,1999999999", "100")] // an element past any real history is damage
+    public void A_score_list_keeps_every_stored_element_at_its_index_up_to_its_count(int count, string present, string expected)
     {
         using var game = new RecordsGame();
         var store = game.Host.Engine.Preferences;
-        store.SetInt("CountOfListOfScore", count);
-        store.SetInt("CountOfListOfScoreToday", count);
+        SavedEntries.ListOfScore.Count.Write(store, count);
+        SavedEntries.ListOfScoreToday.Count.Write(store, count);
         foreach (int i in Indexes(present))
         {
-            store.SetInt("ListOfScore" + i, 100 + i);
-            store.SetInt("ListOfScoreToday" + i, 200 + i);
+            SavedEntries.ListOfScore.Elements.Write(store, i, 100 + i);
+            SavedEntries.ListOfScoreToday.Elements.Write(store, i, 100 + i);
         }
 
         game.Save.Load();
 
-        Assert.Equal(Enumerable.Range(100, expectedLength), game.Save.ListOfScore);
-        Assert.Equal(Enumerable.Range(200, expectedLength), game.Save.ListOfScoreToday);
-        Assert.Equal(expectedLength, game.Save.CountOfListOfScore);
+        Assert.Equal(expected, string.Join(',', game.Save.ListOfScore));
+        Assert.Equal(expected, string.Join(',', game.Save.ListOfScoreToday));
+        Assert.Equal(game.Save.ListOfScore.Count, game.Save.CountOfListOfScore);
     }
 
     [Theory]
-    [InlineData(2_000_000_000, "0,1", "0,1", 2)]
-    [InlineData(10, "0,1", "0,1,2", 3)] // a rival with only its score left keeps an empty name
-    [InlineData(10, "0,2", "0,2", 1)]
-    public void A_rival_list_stops_at_its_first_rival_with_neither_entry(int count, string names, string scores, int expectedLength)
+    [InlineData(2_000_000_000, "0,1", "0,1", "Player5000:1500,Player5001:1501")]
+    [InlineData(10, "0,1", "0,1,2", "Player5000:1500,Player5001:1501,:1502")] // a rival with only its score left keeps an empty name
+    [InlineData(10, "0,2", "0,2", "Player5000:1500,:0,Player5002:1502")]
+    [InlineData(10, "3", "", ":0,:0,:0,Player5003:0")]
+    public void A_rival_list_keeps_every_stored_rival_at_its_index_and_a_missing_one_is_empty(int count, string names, string scores, string expected)
     {
         using var game = new RecordsGame();
         var store = game.Host.Engine.Preferences;
-        store.SetInt("CountOfListOfBotsBestToday", count);
-        foreach (int i in Indexes(names)) store.SetString("ListOfBotsBestTodayName" + i, "Player" + (5000 + i));
-        foreach (int i in Indexes(scores)) store.SetInt("ListOfBotsBestTodayScore" + i, 1500 + i);
+        var list = SavedEntries.ListOfBotsBestToday;
+        list.Count.Write(store, count);
+        foreach (int i in Indexes(names)) list.Names.Write(store, i, "Player" + (5000 + i));
+        foreach (int i in Indexes(scores)) list.Scores.Write(store, i, 1500 + i);
 
         game.Save.Load();
 
         var rivals = game.Save.ListOfBotsBestToday;
-        Assert.Equal(expectedLength, rivals.Count);
-        Assert.Equal(expectedLength, game.Save.CountOfListOfBotsBestToday);
+        Assert.Equal(expected, string.Join(',', rivals.Select(r => r.Name + ":" + r.Score)));
+        Assert.Equal(rivals.Count, game.Save.CountOfListOfBotsBestToday);
         Assert.All(rivals, r => Assert.False(r.Player));
-        Assert.Equal(Enumerable.Range(1500, expectedLength), rivals.Select(r => r.Score));
-        Assert.Equal("Player5000", rivals[0].Name);
+    }
+
+    [Fact]
+    public void A_list_with_a_hostile_count_is_found_in_one_pass_and_only_its_stored_elements_are_read()
+    {
+        var file = new MemoryPreferenceFile();
+        var planted = new MemoryPreferenceStore(file);
+        SavedEntries.ChipsInGame.Entry.Write(planted, 1000);
+        SavedEntries.ListOfScore.Count.Write(planted, 2_000_000_000);
+        foreach (int i in new[] { 0, 5, 9 }) SavedEntries.ListOfScore.Elements.Write(planted, i, i);
+        planted.Save();
+
+        var recorder = new RecordingStore(new MemoryPreferenceStore(file));
+        var save = SaveSystemTests.NewSaveSystem(recorder);
+
+        Assert.Equal([0, 0, 0, 0, 0, 5, 0, 0, 0, 9], save.ListOfScore);
+        var touched = recorder.Calls.Where(c => c.Contains(" ListOfScore", StringComparison.Ordinal) && !c.Contains("Today", StringComparison.Ordinal));
+        Assert.Equal(["FindIndexed ListOfScore", "GetInt ListOfScore0", "GetInt ListOfScore5", "GetInt ListOfScore9"], touched);
     }
 
     [Theory]
@@ -74,6 +97,7 @@ public class SavedStateBoundsTests
 
     [Theory]
     [InlineData(9, 0, "English")]
+    [InlineData(7, 0, "English")] // just past the last language
     [InlineData(-1, 0, "English")]
     [InlineData(int.MaxValue, 0, "English")]
     [InlineData(6, 6, "German")]
@@ -111,7 +135,7 @@ public class SavedStateBoundsTests
         using var game = new RecordsGame();
         var save = game.Save;
         save.ListOfScore.AddRange([1, 2, 3]);
-        save.ListOfBotsAverage.Add(new Hexora.Records.SaveSystem.Bot { Name = "Player2000", Score = 800, Player = true });
+        save.ListOfBotsAverage.Add(new SaveSystem.Bot { Name = "Player2000", Score = 800, Player = true });
         save.Save();
 
         save.Load();

@@ -32,9 +32,10 @@ public class UtcDayTests
         }
 
         var stored = StoredEntries.Read(folder.Database);
-        Assert.Equal(1L, stored["CountOfListOfScoreToday"].Value);
-        Assert.Equal(200L, stored["ListOfScoreToday0"].Value);
-        Assert.Equal(650L, stored["ListOfScoreToday1"].Value); // left over from the day before, never read
+        var today = Hexora.Records.SavedEntries.ListOfScoreToday;
+        Assert.Equal(1L, stored[today.Count.Name].Value);
+        Assert.Equal(200L, stored[today.Elements.NameAt(0)].Value);
+        Assert.Equal(650L, stored[today.Elements.NameAt(1)].Value); // left over from the day before, never read
 
         using var relaunched = new RecordsGame(folder.Path, start: new DateTime(2026, 3, 2, 0, 2, 0, DateTimeKind.Utc));
         Assert.Equal([200], relaunched.Save.ListOfScoreToday);

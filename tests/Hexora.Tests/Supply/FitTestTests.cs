@@ -110,19 +110,24 @@ public sealed class FitTestTests
         Assert.True(field.HexCanBeDropped);
     }
 
-    [Fact]
-    public void The_test_allocates_nothing()
+    /// <summary>Counted with no other test running (see <see cref="Automation.MemoryCollection"/>).</summary>
+    [Collection("Memory")]
+    public sealed class Allocation
     {
-        using var f = new SupplyFixture();
-        f.OccupyAllBut([.. FreeCells(f, "even columns")]);
-        var field = f.SpawnGroup(0, [0, 1, 4, 2], [Hex.Type.Green, Hex.Type.Blue, Hex.Type.Purple, Hex.Type.Yellow]);
-        field.CheckIfNewHexesCanBeDropped(true); // warm
+        [Fact]
+        public void The_test_allocates_nothing()
+        {
+            using var f = new SupplyFixture();
+            f.OccupyAllBut([.. FreeCells(f, "even columns")]);
+            var field = f.SpawnGroup(0, [0, 1, 4, 2], [Hex.Type.Green, Hex.Type.Blue, Hex.Type.Purple, Hex.Type.Yellow]);
+            field.CheckIfNewHexesCanBeDropped(true); // warm
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) field.CheckIfNewHexesCanBeDropped(true);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 100; i++) field.CheckIfNewHexesCanBeDropped(true);
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.Equal(0, allocated);
-        Assert.False(field.HexCanBeDropped);
+            Assert.Equal(0, allocated);
+            Assert.False(field.HexCanBeDropped);
+        }
     }
 }

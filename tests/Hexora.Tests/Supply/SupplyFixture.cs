@@ -1,3 +1,4 @@
+using Hexora.UI;
 using System.Numerics;
 using Hexora.App;
 using Hexora.App.Scenes;
@@ -213,29 +214,19 @@ internal sealed class SupplyFixture : IDisposable
 }
 
 /// <summary>
-/// The board's direction rules worked out from the cells' positions, standing in for the cells' own queries:
-/// the direction index with each axis snapped when it differs by less than 1 unit, the neighbour in a
-/// direction from the neighbour list, and the overlapped cell nearest to a piece.
+/// The board's layout questions answered from the cells' positions, standing in for the cells' own queries:
+/// the neighbour in a direction (the cells' own direction rule over the neighbour list), a cell's direction
+/// from the centre cell, and the overlapped cell nearest to a piece.
 /// </summary>
 internal sealed class LayoutGeometry(List<HexInBoard> cells) : BoardGeometry
 {
     /// <summary>Cells closer than this to a piece count as overlapped by it.</summary>
     private static readonly float OverlapReach = GameplayLayout.RowSpacing;
 
-    public static int Direction(Vector2 from, Vector2 to)
-    {
-        float fx = MathF.Abs(from.X - to.X) < 1 ? to.X : from.X;
-        float fy = MathF.Abs(from.Y - to.Y) < 1 ? to.Y : from.Y;
-        if (to.Y == fy) return 0;
-        if (to.X == fx) return to.Y > fy ? 1 : 4;
-        if (to.X > fx) return to.Y > fy ? 2 : 3;
-        return to.Y > fy ? 6 : 5;
-    }
-
     public override HexInBoard? NeighbourInDirection(HexInBoard cell, int direction)
     {
         foreach (var n in cell.ListOfNeighborsHex)
-            if (Direction(cell.Transform.Position, n.Transform.Position) == direction) return n;
+            if (HexInBoard.DirectionIndex(cell.Transform.Position, n.Transform.Position) == direction) return n;
         return null;
     }
 
@@ -252,5 +243,5 @@ internal sealed class LayoutGeometry(List<HexInBoard> cells) : BoardGeometry
     }
 
     public override void SetOrderFromCentre(HexInBoard cell, HexInBoard centre) =>
-        cell.OrderForDragDrop = Direction(centre.Transform.Position, cell.Transform.Position);
+        cell.OrderForDragDrop = HexInBoard.DirectionIndex(centre.Transform.Position, cell.Transform.Position);
 }

@@ -36,7 +36,7 @@ public sealed class SupplySceneTests
 
         Assert.Equal(7, spots.Count);
         for (int d = 1; d <= 6; d++)
-            Assert.Equal(d, LayoutGeometry.Direction(spots[0].Transform.Position, spots[d].Transform.Position));
+            Assert.Equal(d, HexInBoard.DirectionIndex(spots[0].Transform.Position, spots[d].Transform.Position));
     }
 
     [Fact]

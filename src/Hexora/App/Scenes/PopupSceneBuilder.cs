@@ -1,3 +1,4 @@
+using Hexora.UI;
 using System.Numerics;
 using Hexora.Platform;
 using Hexora.Platform.Core;
@@ -27,7 +28,7 @@ public static class PopupSceneBuilder
         controller.BonusRoundPrefab = new Template("BonusRoundPopup", BuildBanner);
 
         var boost = BuildStrip(e, ctx.Strips, "PointBonusStrip", new Vector2(280, StripY), Theme.Piece[1], fromLeft: true);
-        var bonus = BuildStrip(e, ctx.Strips, "BonusRoundStrip", new Vector2(800, StripY), new Color(1, 0.5019608f, 0, 1), fromLeft: false);
+        var bonus = BuildStrip(e, ctx.Strips, "BonusRoundStrip", new Vector2(800, StripY), Theme.BonusRound, fromLeft: false);
         if (ctx.Board is { } board)
         {
             board.PointBonusTopBarPopup = boost;

@@ -131,6 +131,7 @@ public static class ResultsSceneBuilder
         // The manager stays active so the shell can find it; the dialog below it is what opens and closes.
         var holder = Ui.Fill(e, ctx.Dialogs, "LeaderboardsManager");
         var lb = holder.AddComponent<LeaderboardsManager>();
+        lb.SelectedTabColor = Theme.SelectedTab;
         var dialog = Ui.Fill(e, holder, "Leaderboards");
         lb.Leaderboards = dialog;
         lb.Background = Dimmer(e, dialog);

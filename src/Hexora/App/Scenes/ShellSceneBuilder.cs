@@ -1,3 +1,4 @@
+using Hexora.UI;
 using System.Numerics;
 using Hexora.Platform.Audio;
 using Hexora.Platform.Core;

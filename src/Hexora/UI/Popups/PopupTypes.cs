@@ -15,8 +15,8 @@ public sealed class BonusPointPopup : Component
 {
     public enum Type { Points = 0, Time = 1 }
 
-    public static readonly Color TimeColor = new(0.7490196f, 0.12156863f, 0.8745098f, 1);
-    public static readonly Color PointsColor = new(0.17254902f, 0.5529412f, 0.8235294f, 1);
+    public static readonly Color TimeColor = Theme.TimePopup;
+    public static readonly Color PointsColor = Theme.PointsPopup;
 
     public Image? BackgroundImage;
     public Label? BonusText;
@@ -77,12 +77,12 @@ public sealed class BonusRoundPopup : Component
     /// <summary>Background colour, the two lines' fonts and where the second line stands, by kind.</summary>
     public (Color Background, PopupFont First, PopupFont Second, Vector2 SecondAt) Style(Type kind) => kind switch
     {
-        Type.BonusRound => (new Color(1, 0.5019608f, 0, 1), BonusFont, RoundFont, new Vector2(310, -55)),
-        Type.TimesUp => (new Color(1, 0.2509804f, 0, 1), TimesFont, UpFont, new Vector2(310, -55)),
-        Type.NoMoreSpace => (new Color(1, 0.2509804f, 0, 1), NoMoreFont, SpaceFont, new Vector2(310, -55)),
-        Type.OneMinutesLeft => (new Color(1, 0.6313726f, 0, 1), OneMinutesFont, Left1Font, new Vector2(400, 15)),
-        Type.ThirtySecLeft => (new Color(1, 0.41568628f, 0, 1), ThirtySecFont, Left2Font, new Vector2(400, 15)),
-        _ => (new Color(1, 0.2509804f, 0, 1), TenSecFont, Left3Font, new Vector2(400, 15)),
+        Type.BonusRound => (Theme.BonusRound, BonusFont, RoundFont, new Vector2(310, -55)),
+        Type.TimesUp => (Theme.GameEndsSoon, TimesFont, UpFont, new Vector2(310, -55)),
+        Type.NoMoreSpace => (Theme.GameEndsSoon, NoMoreFont, SpaceFont, new Vector2(310, -55)),
+        Type.OneMinutesLeft => (Theme.OneMinuteLeft, OneMinutesFont, Left1Font, new Vector2(400, 15)),
+        Type.ThirtySecLeft => (Theme.ThirtySecondsLeft, ThirtySecFont, Left2Font, new Vector2(400, 15)),
+        _ => (Theme.GameEndsSoon, TenSecFont, Left3Font, new Vector2(400, 15)),
     };
 
     public void ShowBonusRound(string bonusToShow1, string bonusToShow2, Type popupType)

@@ -69,18 +69,23 @@ public class InputRoutingTests
         Assert.Empty(r.Events);
     }
 
-    [Fact]
-    public void Dragging_allocates_nothing_per_frame()
+    /// <summary>Counted with no other test running (see <see cref="Automation.MemoryCollection"/>).</summary>
+    [Collection("Memory")]
+    public sealed class Allocation
     {
-        var (f, r) = Setup();
-        using var _ = f;
-        f.Host.Pointer.Press(500, 500);
-        for (int i = 0; i < 100; i++) f.Host.Pointer.MoveTo(500 + i % 50, 500 + i % 7);
-        f.Host.StepFrames(60); // warm-up: press, drag begun, first moves
-        r.Events.Capacity = 1000; // the recorder's own list must not grow while we measure
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        f.Host.StepFrames(40);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Contains("drag", r.Events);
+        [Fact]
+        public void Dragging_allocates_nothing_per_frame()
+        {
+            var (f, r) = Setup();
+            using var _ = f;
+            f.Host.Pointer.Press(500, 500);
+            for (int i = 0; i < 100; i++) f.Host.Pointer.MoveTo(500 + i % 50, 500 + i % 7);
+            f.Host.StepFrames(60); // warm-up: press, drag begun, first moves
+            r.Events.Capacity = 1000; // the recorder's own list must not grow while we measure
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            f.Host.StepFrames(40);
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Contains("drag", r.Events);
+        }
     }
 }

@@ -43,6 +43,42 @@ public class PreferenceStoreTests
 
     [Theory]
     [MemberData(nameof(StoreLab.Kinds), MemberType = typeof(StoreLab))]
+    public void Indexed_entries_are_found_by_plain_decimal_index_below_the_bound_whatever_their_type(string kind)
+    {
+        using var lab = new StoreLab(kind);
+        IPreferenceStore first = lab.Open();
+        string[] stored = ["Row0", "Row7", "Row12", "Row2147483647", "Row007", "Row-1", "Row1x", "Row", "RowName3", "Row 4", "Rows5", "Other9"];
+        foreach (string name in stored) first.SetInt(name, 1);
+        first.SetString("Row9", "a row of another type is still a row");
+        first.Save();
+        StoreLab.Close(first);
+
+        IPreferenceStore store = lab.Open();
+        var found = new List<int>();
+        store.FindIndexed("Row", 13, found);
+        Assert.Equal([0, 7, 9, 12], found.Order());
+
+        found.Clear();
+        store.FindIndexed("Row", int.MaxValue, found);
+        Assert.Equal([0, 7, 9, 12], found.Order());
+        found.Clear();
+        store.FindIndexed("Row", 0, found);
+        Assert.Empty(found);
+    }
+
+    [Fact]
+    public void An_indexed_entry_names_its_elements_and_a_far_index_costs_no_run_of_names()
+    {
+        var family = PreferenceEntry.IndexedInt("ListOfScore");
+        Assert.Equal(["ListOfScore0", "ListOfScore10"], new[] { family.NameAt(0), family.NameAt(10) });
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Equal("ListOfScore1999999999", family.NameAt(1_999_999_999));
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 1024);
+    }
+
+    [Theory]
+    [MemberData(nameof(StoreLab.Kinds), MemberType = typeof(StoreLab))]
     public void A_get_of_a_missing_entry_or_of_another_type_returns_the_default(string kind)
     {
         using var lab = new StoreLab(kind);

@@ -15,11 +15,11 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
 
     public void Dispose() => lab.Dispose();
 
-    public enum Damage { RandomBytes, ZeroLength, Truncated, PlainText, ForeignTable }
+    public enum Damage { RandomBytes, EmptyBesideALog, Truncated, PlainText, ForeignTable }
 
     [Theory]
     [InlineData(Damage.RandomBytes)]
-    [InlineData(Damage.ZeroLength)]
+    [InlineData(Damage.EmptyBesideALog)]
     [InlineData(Damage.Truncated)]
     [InlineData(Damage.PlainText)]
     [InlineData(Damage.ForeignTable)]
@@ -40,6 +40,23 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
         store.Save();
         StoreLab.Close(store);
         Assert.Equal(2, lab.Open().GetInt("Language", 0));
+    }
+
+    [Fact]
+    public void An_empty_file_is_a_new_store_with_nothing_moved_aside_and_no_line()
+    {
+        File.WriteAllBytes(lab.FilePath, []);
+
+        var store = (SqlitePreferenceStore)lab.Open();
+        store.SetInt("Language", 4);
+        store.Save();
+
+        Assert.True(store.IsDurable);
+        Assert.Null(store.MovedAsidePath);
+        Assert.Empty(lab.LogLines.Lines);
+        Assert.Equal([lab.FilePath], Directory.GetFiles(lab.Folder, SqlitePreferenceStore.DefaultFileName + "*").Where(f => !f.EndsWith("-wal") && !f.EndsWith("-shm")));
+        StoreLab.Close(store);
+        Assert.Equal(4, lab.Open().GetInt("Language", 0));
     }
 
     [Fact]
@@ -168,8 +185,9 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
                 new Random(17).NextBytes(bytes);
                 File.WriteAllBytes(lab.FilePath, bytes);
                 break;
-            case Damage.ZeroLength:
+            case Damage.EmptyBesideALog:
                 File.WriteAllBytes(lab.FilePath, []);
+                File.WriteAllText(lab.FilePath + "-wal", "what the empty file would have held");
                 break;
             case Damage.Truncated:
                 IPreferenceStore full = lab.Open();
