@@ -16,19 +16,48 @@ public sealed class IntentPlayTests : IDisposable
     private readonly List<(string Type, Dictionary<string, object?> Fields)> traces = [];
     private readonly HeadlessHost host;
 
-    public IntentPlayTests()
+    public IntentPlayTests() => host = StartGame(traces);
+
+    /// <summary>A game past its intro, with drops allowed, whose trace events go to <paramref name="into"/>.</summary>
+    private static HeadlessHost StartGame(List<(string Type, Dictionary<string, object?> Fields)> into)
     {
-        host = HexoraGame.CreateHeadlessHost(new HostOptions
+        var game = HexoraGame.CreateHeadlessHost(new HostOptions
         {
             Seed = 11,
             Language = "English",
-            Trace = (type, fields) => traces.Add((type, new Dictionary<string, object?>(fields))),
+            Trace = (type, fields) => into.Add((type, new Dictionary<string, object?>(fields))),
         });
-        host.StepFrames(1);
-        host.Engine.AppServices.Get<SaveSystem>()!.TutorialWatched = true;
-        host.LoadScene(GameEconomy.GameplaySceneName);
-        host.Step(2.5); // the board's intro, the first groups, drops allowed
-        Assert.True(Board.DropAllowed);
+        game.StepFrames(1);
+        game.Engine.AppServices.Get<SaveSystem>()!.TutorialWatched = true;
+        game.LoadScene(GameEconomy.GameplaySceneName);
+        game.Step(2.5); // the board's intro, the first groups, drops allowed
+        Assert.True(game.FindWithTag("Manager")!.GetComponent<Board>()!.DropAllowed);
+        return game;
+    }
+
+    [Fact]
+    public void A_gamepads_intents_make_the_same_drop_as_the_keys()
+    {
+        // Tab and the right shoulder take the next tray; the arrows and the D-pad move; Return and A drop.
+        Press(Key.Tab, Key.Up, Key.R, Key.Down, Key.Left, Key.Enter);
+        host.Step(1);
+
+        var padTraces = new List<(string Type, Dictionary<string, object?> Fields)>();
+        using var pad = StartGame(padTraces);
+        foreach (var intent in new[] { Intent.Next, Intent.Up, Intent.Rotate, Intent.Down, Intent.Left, Intent.Confirm })
+        {
+            pad.Keys.Send(intent);
+            pad.StepFrames(1);
+        }
+        pad.Step(1);
+
+        // Dropped or refused on taken cells alike: the same answer, on the same cells, for the same reason.
+        static string Outcome(IEnumerable<(string Type, Dictionary<string, object?> Fields)> events) => string.Join("; ",
+            events.Where(t => t.Type is "group_dropped" or "drop_refused" or "rotated")
+                .Select(t => t.Type + " " + string.Join(",", t.Fields.OrderBy(f => f.Key).Select(f => f.Key + "=" + (f.Value is int[] a ? string.Join(" ", a) : f.Value)))));
+        Assert.Contains("rotated", Outcome(traces));
+        Assert.Matches("group_dropped|drop_refused", Outcome(traces));
+        Assert.Equal(Outcome(traces), Outcome(padTraces));
     }
 
     public void Dispose() => host.Dispose();
