@@ -95,9 +95,10 @@ public sealed class IntentPlay : Component
 
         if (held is not null && cursor is not null)
         {
-            // A piece that leaves a cell's overlap forgets its target, so the aim is renewed every frame.
-            held.AimFrom(cursor);
+            // A piece that leaves a cell's overlap forgets its target: then the aim is renewed (only then, since
+            // aiming again dims and relights the cells).
             FindTargets(cursor);
+            if (!AimedAsPlanned()) held.AimFrom(cursor);
             if (input.TakeIntent(Intent.Confirm)) Drop();
         }
         KeepKeysOnTheBoard(input);
@@ -232,6 +233,15 @@ public sealed class IntentPlay : Component
         lastCell = cell;
         held?.HoldOver(cell);
         FindTargets(cell);
+    }
+
+    private bool AimedAsPlanned()
+    {
+        var pieces = held!.ListOfDragedHexes;
+        if (pieces.Count != targets.Count) return false;
+        for (int i = 0; i < pieces.Count; i++)
+            if (pieces[i].NearestHexInBoard != targets[i]) return false;
+        return true;
     }
 
     /// <summary>Whether every piece of the held group would stand on a cell with its spot 0 on <paramref name="centre"/>.</summary>
