@@ -70,7 +70,7 @@ public static partial class ShellSceneBuilder
         flavour.RateUsButton = rate;
         flavour.LeaderboardButton = boards;
 
-        BuildSettingsDialog(ctx, settings);
+        BuildSettingsDialog(ctx, settings, BuildControlsScreen(ctx, controller));
         BuildRateUsDialog(ctx, rateUs);
         BuildPager(ctx, pager);
         BuildExitDialog(ctx, exit);
@@ -103,7 +103,7 @@ public static partial class ShellSceneBuilder
         }
         flavour.LogoMerger = e.Sprites.Find("logo_mark");
 
-        BuildPauseMenu(ctx, pause, pager);
+        BuildPauseMenu(ctx, pause, pager, BuildControlsScreen(ctx, manager));
         BuildPager(ctx, pager);
         BuildExitDialog(ctx, exit);
         BuildFocusRing(ctx);

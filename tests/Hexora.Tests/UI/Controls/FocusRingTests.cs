@@ -153,6 +153,30 @@ public sealed class FocusRingTests
         Assert.Null(Ring(host).Focused);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_controls_screen_opens_from_the_settings_and_the_pause_menu_and_gives_the_focus_back(bool inGame)
+    {
+        using var host = inGame ? ShellHost.Gameplay() : ShellHost.Menu();
+        host.Step(2);
+        if (inGame) Press(host, Key.P);
+        else Press(host, Key.Tab, Key.Enter);
+        host.Step(0.6);
+        Press(host, Key.Tab);
+        FocusOn(host, "ControlsButton");
+        Press(host, Key.Enter);
+        host.Step(0.6);
+        var screen = host.Find<ControlsScreen>()!;
+        Assert.True(screen.IsOpen);
+        Assert.Equal("ControlsCloseButton", FocusedName(host)); // the screen's one stop
+
+        Press(host, Key.Enter);
+        host.Step(0.6);
+        Assert.False(screen.IsOpen);
+        Assert.Equal("ControlsButton", FocusedName(host));
+    }
+
     [Fact]
     public void A_dialog_covers_what_lies_under_it()
     {
