@@ -61,7 +61,10 @@ public sealed class BoardReporter(Engine engine, TraceWriter trace)
         var cells = b.ListOfAllHexInBoard;
         into.Add(keys?.HeldTrayIndex ?? -1);
         if (keys is not null)
-            foreach (var target in keys.HeldTargets) into.Add(target is null ? -1 : cells.IndexOf(target));
+        {
+            var targets = keys.HeldTargets;
+            for (int i = 0; i < targets.Count; i++) into.Add(targets[i] is { } target ? cells.IndexOf(target) : -1);
+        }
         for (int i = 0; i < cells.Count; i++) into.Add(cells[i].AttachedHex is { IsDestroyed: false } h ? 1 + (int)h.TypeOfHex : 0);
         var fields = b.ListOfHexGenFields;
         for (int f = 0; f < fields.Count; f++)

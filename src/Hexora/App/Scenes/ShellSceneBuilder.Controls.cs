@@ -14,7 +14,9 @@ public static partial class ShellSceneBuilder
     public const string ControlsButtonName = "ControlsButton";
 
     private const float KeysX = 10, PadX = 310, RowStep = 125, FirstRowY = 380;
-    private const float Cap = 46, CapGap = 5, SmallCap = 40;
+    private const float Cap = 56, CapGap = 4, SmallCap = 44, NamedCap = 170;
+    /// <summary>The smallest text a player is asked to read.</summary>
+    private const float CapNameSize = 28;
     private static readonly Color CapText = Color.FromHex("#2E2780");
 
     private static ControlsScreen BuildControlsScreen(SceneContext ctx, GameObject host)
@@ -31,16 +33,16 @@ public static partial class ShellSceneBuilder
         y -= RowStep;
         Row(e, p, "Controls.Move", y, x => MoveKeys(e, p, x, y), x => Glyph(e, p, "pad_dpad", x, y, 58) + Glyph(e, p, "pad_stick", x + 64, y, 58));
         y -= RowStep;
-        Row(e, p, "Controls.Turn", y, x => Caps(e, p, x, y, "R") + NamedKeyCap(e, p, "Controls.Space", x + Cap + CapGap, y, 130),
+        Row(e, p, "Controls.Turn", y, x => Caps(e, p, x, y, "R") + NamedKeyCap(e, p, "Controls.Space", x + Cap + CapGap, y, NamedCap),
             x => Face(e, p, "X", Theme.Piece[1], x, y) + Face(e, p, "Y", Theme.Piece[3], x + 58, y));
         y -= RowStep;
-        Row(e, p, "Controls.Drop", y, x => NamedKeyCap(e, p, "Controls.Return", x, y, 130), x => Face(e, p, "A", Theme.Piece[0], x, y));
+        Row(e, p, "Controls.Drop", y, x => NamedKeyCap(e, p, "Controls.Return", x, y, NamedCap), x => Face(e, p, "A", Theme.Piece[0], x, y));
         y -= RowStep;
         Row(e, p, "Controls.PutBack", y, x => KeyCap(e, p, "Esc", x, y, 70), x => Face(e, p, "B", Theme.Accent, x, y));
         y -= RowStep;
         Row(e, p, "Controls.Pause", y, x => Caps(e, p, x, y, "P"), x => Glyph(e, p, "pad_start", x, y, 64, 40));
         y -= RowStep;
-        Row(e, p, "Controls.Menus", y, x => KeyCap(e, p, "Tab", x, y, 78) + NamedKeyCap(e, p, "Controls.Return", x + 84, y, 130),
+        Row(e, p, "Controls.Menus", y, x => KeyCap(e, p, "Tab", x, y, 78) + NamedKeyCap(e, p, "Controls.Return", x + 84, y, NamedCap),
             x => Glyph(e, p, "pad_dpad", x, y, 58) + Face(e, p, "A", Theme.Piece[0], x + 64, y));
 
         var close = TextButton(e, p, "ControlsCloseButton", "button", new Vector2(0, -515), new Vector2(440, 120), "Settings.Close");
@@ -88,7 +90,7 @@ public static partial class ShellSceneBuilder
     private static float NamedKeyCap(Engine e, GameObject panel, string term, float x, float y, float width)
     {
         var cap = CapImage(e, panel, x, y, width, Cap);
-        var text = Text(e, cap.GameObject, "Name", term, new Vector2(0, 3), new Vector2(width - 10, Cap - 10), Cap * 0.44f, CapText);
+        var text = Text(e, cap.GameObject, "Name", term, new Vector2(0, 3), new Vector2(width - 10, Cap - 10), CapNameSize, CapText);
         text.WordWrap = false;
         text.AutoShrink = true;
         return width + CapGap;
@@ -107,12 +109,12 @@ public static partial class ShellSceneBuilder
         string[] top = ["Q", "W", "E"], bottom = ["A", "S", "D"];
         for (int i = 0; i < 3; i++)
         {
-            KeyCap(e, panel, top[i], x + i * (SmallCap + CapGap), y + 23, SmallCap, SmallCap);
-            KeyCap(e, panel, bottom[i], x + i * (SmallCap + CapGap), y - 23, SmallCap, SmallCap);
+            KeyCap(e, panel, top[i], x + i * (SmallCap + CapGap), y + 25, SmallCap, SmallCap);
+            KeyCap(e, panel, bottom[i], x + i * (SmallCap + CapGap), y - 25, SmallCap, SmallCap);
         }
         float arrows = x + 3 * (SmallCap + CapGap) + 8;
-        ArrowCap(e, panel, arrows + SmallCap + CapGap, y + 23, 90);
-        Arrows(e, panel, arrows, y - 23);
+        ArrowCap(e, panel, arrows + SmallCap + CapGap, y + 25, 90);
+        Arrows(e, panel, arrows, y - 25);
         return arrows - x + 3 * (SmallCap + CapGap);
     }
 

@@ -31,6 +31,7 @@ public sealed class FocusRing : Component
     private const int MaxEarlier = 8;
     private Component? focused;
     private bool shown;
+    private bool hintsShown;
     private IntentPlay? play;
     private bool playLooked;
 
@@ -253,6 +254,7 @@ public sealed class FocusRing : Component
 
     private void Draw()
     {
+        ShowKeyHints(shown);
         bool visible = shown && focused is not null && stops.Contains(focused);
         foreach (var side in Sides) side.GameObject.SetActive(visible);
         if (!visible || Sides.Length < 4) return;
@@ -264,6 +266,16 @@ public sealed class FocusRing : Component
         Place(Sides[1], new Vector2(min.X + size.X / 2, min.Y), new Vector2(size.X + Thickness, Thickness));
         Place(Sides[2], new Vector2(min.X, min.Y + size.Y / 2), new Vector2(Thickness, size.Y + Thickness));
         Place(Sides[3], new Vector2(max.X, min.Y + size.Y / 2), new Vector2(Thickness, size.Y + Thickness));
+    }
+
+    /// <summary>The rows' key names show while the keys are in use, and go with the ring when the mouse moves.</summary>
+    private void ShowKeyHints(bool show)
+    {
+        if (show == hintsShown) return;
+        hintsShown = show;
+        rows.Clear();
+        Engine.FindObjectsOfType(rows);
+        foreach (var row in rows) row.KeyHint?.SetActive(show);
     }
 
     private static void Place(Image side, Vector2 centre, Vector2 size)

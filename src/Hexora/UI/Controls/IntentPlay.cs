@@ -47,7 +47,7 @@ public sealed class IntentPlay : Component
     public int HeldTrayIndex => held is not null && heldTray is not null && board is not null ? board.ListOfHexGenFields.IndexOf(heldTray) : -1;
 
     /// <summary>The cells a drop now would land on, in the group's piece order (null where a piece has no cell); empty with nothing held.</summary>
-    public IReadOnlyList<HexInBoard?> HeldTargets => held is null ? [] : targets;
+    public IReadOnlyList<HexInBoard?> HeldTargets => targets;
 
     /// <summary>The game runs: the keys play on the board, and the menus' focus leaves them alone.</summary>
     public bool OwnsKeys => board is { GamePaused: false, GameOver: false };
