@@ -17,6 +17,9 @@ public sealed partial class DragDrop
     /// <summary>Whether the group can be taken now: resting or turning in its tray, not flying back, not dropped.</summary>
     internal bool CanBeHeld => !Drag && !Drop && !ReturningToStart && !thrownAway && ListOfDragedHexes.Count > 0;
 
+    /// <summary>The group is held over the board: taken, not yet dropped, flying back or thrown away by the bonus round.</summary>
+    internal bool IsHeld => Drag && !Drop && !ReturningToStart && !thrownAway;
+
     /// <summary>Takes the group out of its tray as a drag would begin: drawn above the other trays, at the dragged scale.</summary>
     internal void Hold()
     {
@@ -29,7 +32,7 @@ public sealed partial class DragDrop
     /// <summary>Puts the group's spot 0 over <paramref name="centre"/> and aims every piece from there.</summary>
     internal void HoldOver(HexInBoard centre)
     {
-        if (!Drag || Drop || ReturningToStart) return;
+        if (!IsHeld) return;
         Transform.Position = centre.Transform.Position;
         AimAround(centre);
     }
@@ -37,13 +40,13 @@ public sealed partial class DragDrop
     /// <summary>Aims the pieces from <paramref name="centre"/> again (a piece leaving a cell's overlap forgets its target).</summary>
     internal void AimFrom(HexInBoard centre)
     {
-        if (Drag && !Drop && !ReturningToStart) AimAround(centre);
+        if (IsHeld) AimAround(centre);
     }
 
     /// <summary>The drop, as a release after a drag; refused, the group stays held with the refusal's cue and a nudge.</summary>
     internal DropRefusal DropHeld()
     {
-        if (!Drag || Drop || ReturningToStart) return DropRefusal.DropsNotAllowed;
+        if (!IsHeld) return DropRefusal.DropsNotAllowed;
         var refusal = EvaluateDrop();
         if (refusal == DropRefusal.None) DropOnBoard();
         else
@@ -57,7 +60,7 @@ public sealed partial class DragDrop
     /// <summary>Sends the held group back to its tray, as a refused drop flies back, without the refusal's cue.</summary>
     internal void PutBack()
     {
-        if (!Drag || Drop || ReturningToStart) return;
+        if (!IsHeld) return;
         for (int i = 0; i < ListOfDragedHexes.Count; i++)
         {
             ListOfDragedHexes[i].NearestHexInBoard?.HighlightHex(false);

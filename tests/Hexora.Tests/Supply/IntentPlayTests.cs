@@ -19,11 +19,11 @@ public sealed class IntentPlayTests : IDisposable
     public IntentPlayTests() => host = StartGame(traces);
 
     /// <summary>A game past its intro, with drops allowed, whose trace events go to <paramref name="into"/>.</summary>
-    private static HeadlessHost StartGame(List<(string Type, Dictionary<string, object?> Fields)> into)
+    private static HeadlessHost StartGame(List<(string Type, Dictionary<string, object?> Fields)> into, long seed = 11)
     {
         var game = HexoraGame.CreateHeadlessHost(new HostOptions
         {
-            Seed = 11,
+            Seed = seed,
             Language = "English",
             Trace = (type, fields) => into.Add((type, new Dictionary<string, object?>(fields))),
         });
@@ -214,6 +214,30 @@ public sealed class IntentPlayTests : IDisposable
         host.StepFrames(1);
         Assert.Equal(-1, Keys.HeldTrayIndex);
     }
+
+    [Fact]
+    public void A_held_group_the_bonus_round_throws_away_is_let_go_and_cannot_be_dropped()
+    {
+        var bonusTraces = new List<(string Type, Dictionary<string, object?> Fields)>();
+        using var game = StartGame(bonusTraces, seed: YellowSeed);
+        var board = game.FindWithTag("Manager")!.GetComponent<Board>()!;
+        var keys = board.GetComponent<IntentPlay>()!;
+        var trays = board.ListOfHexGenFields.OrderBy(f => f.Transform.Position.X).ToList();
+        int withYellow = trays.FindIndex(f => f.OfferedHolder!.ListOfDragedHexes.Any(h => h.TypeOfHex == Hex.Type.Yellow));
+        Assert.True(withYellow >= 0, "no tray offers a yellow piece in this game");
+        game.Keys.Press(Key.Digit1 + withYellow);
+        game.StepFrames(1);
+        Assert.NotEqual(-1, keys.HeldTrayIndex);
+
+        board.BonusRound();
+        game.Keys.Press(Key.Enter);
+        game.Step(1);
+        Assert.Equal(-1, keys.HeldTrayIndex);
+        Assert.DoesNotContain(bonusTraces, t => t.Type == "group_dropped");
+    }
+
+    /// <summary>A game whose first groups include a yellow piece.</summary>
+    private const long YellowSeed = 4;
 
     [Theory]
     [InlineData(Key.R, false)]

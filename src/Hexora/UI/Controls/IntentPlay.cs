@@ -114,7 +114,7 @@ public sealed class IntentPlay : Component
     private void ForgetGroupThatLeft()
     {
         if (held is null) return;
-        if (held.IsDestroyed || held.IsDropped || held.IsReturning || !held.IsDragging) Release();
+        if (held.IsDestroyed || !held.IsHeld) Release();
     }
 
     private void Release()
