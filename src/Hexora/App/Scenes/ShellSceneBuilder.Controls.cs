@@ -53,6 +53,23 @@ public static partial class ShellSceneBuilder
         return screen;
     }
 
+    /// <summary>A key cap in each tray's top-left corner with the number key that takes its group (shown while keys are used).</summary>
+    private static void TrayKeyHints(Engine e, Game.Board board)
+    {
+        foreach (var tray in board.ListOfHexGenFields)
+        {
+            var hint = Ui.Node(e, tray.GameObject, "KeyHint", Vector2.Zero, new Vector2(Cap, Cap));
+            hint.Transform.Position = tray.Transform.Position + new Vector2(-GameplayLayout.TraySize.X / 2 + 44, GameplayLayout.TraySize.Y / 2 - 44);
+            var cap = CapImage(e, hint, -Cap / 2, 0, Cap, Cap);
+            var number = Ui.Label(e, cap.GameObject, "Name", "", new Vector2(0, 3), new Vector2(Cap - 8, Cap - 10), CapNameSize, CapText);
+            number.WordWrap = false;
+            var keyHint = hint.AddComponent<KeyHint>();
+            keyHint.Tray = tray;
+            keyHint.Number = number;
+            hint.SetActive(false);
+        }
+    }
+
     /// <summary>The button in a settings dialog's title line that opens the controls screen.</summary>
     private static void ControlsButton(Engine e, GameObject panel, ControlsScreen controls)
     {

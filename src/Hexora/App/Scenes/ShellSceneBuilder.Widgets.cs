@@ -165,7 +165,7 @@ public static partial class ShellSceneBuilder
         var languageRow = language.AddComponent<FocusRow>();
         languageRow.Step = step => target.LanguageButton(step < 0);
         languageRow.Members.AddRange([left.GameObject, right.GameObject]);
-        languageRow.KeyHint = StepKeysHint(e, panel, languageY);
+        StepKeysHint(e, panel, languageY);
     }
 
     private static (Slider Slider, Image Icon, Button Button) VolumeRow(Engine e, GameObject panel, string name, string icon, string term, float y, Color tint)
@@ -177,18 +177,18 @@ public static partial class ShellSceneBuilder
         var slider = VolumeSlider(e, panel, name + "Slider", new Vector2(60, y - 12), 520, tint);
         var row = slider.AddComponent<FocusRow>();
         row.Step = step => slider.Value = Math.Clamp(slider.Value + step * VolumeKeyStep, 0f, 1f);
-        row.KeyHint = StepKeysHint(e, panel, y - 12);
+        StepKeysHint(e, panel, y - 12);
         return (slider, iconImage, button);
     }
 
     /// <summary>The Left and Right key caps at a settings row's right end, naming the keys that step it (hidden until keys are used).</summary>
-    private static GameObject StepKeysHint(Engine e, GameObject panel, float y)
+    private static void StepKeysHint(Engine e, GameObject panel, float y)
     {
         var hint = Ui.Node(e, panel, "KeyHint", new Vector2(400, y), new Vector2(2 * SmallCap + CapGap, SmallCap));
+        hint.AddComponent<KeyHint>();
         ArrowCap(e, hint, -SmallCap - CapGap / 2, 0, 180);
         ArrowCap(e, hint, CapGap / 2, 0, 0);
         hint.SetActive(false);
-        return hint;
     }
 
     /// <summary>The keyboard's focus ring: four bright sides on a layer above the dialogs, hidden until a key is pressed.</summary>

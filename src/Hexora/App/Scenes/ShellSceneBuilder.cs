@@ -107,6 +107,7 @@ public static partial class ShellSceneBuilder
         BuildPager(ctx, pager);
         BuildExitDialog(ctx, exit);
         BuildFocusRing(ctx);
+        if ((ctx.Board ?? manager.GetComponent<Game.Board>()) is { } playBoard) TrayKeyHints(e, playBoard);
         if (e.Device.DebugMode)
         {
             var board = ctx.Board ?? manager.GetComponent<Game.Board>();

@@ -11,7 +11,8 @@ namespace Hexora.UI.Controls;
 /// Shift+Tab and the arrows; Return or Space presses, Left and Right step a settings row. The stops are the buttons
 /// and rows a click could reach now (whatever a dialog covers is not one), so every screen and dialog works without
 /// being told. The ring shows with the first key press and hides at the next mouse move; while a game runs the
-/// keys belong to the board and the ring stays hidden.
+/// keys belong to the board and the ring stays hidden. The key hints (<see cref="KeyHint"/>) show while the
+/// keys are in use, in menus and in play.
 /// </summary>
 public sealed class FocusRing : Component
 {
@@ -25,6 +26,8 @@ public sealed class FocusRing : Component
 
     private readonly List<Button> buttons = [];
     private readonly List<FocusRow> rows = [];
+    private readonly List<KeyHint> hints = [];
+    private bool keysInUse;
     private readonly List<Component> stops = [];
     /// <summary>Stops the focus left when a dialog opened above them, newest last.</summary>
     private readonly List<Component> earlier = [];
@@ -41,7 +44,8 @@ public sealed class FocusRing : Component
     public override void Update()
     {
         var input = Engine.Input;
-        if (input.PointerMoved) shown = false;
+        if (input.PointerMoved) shown = keysInUse = false;
+        if (input.AnyIntent) keysInUse = true;
         if (BoardHasTheKeys())
         {
             shown = false;
@@ -254,7 +258,7 @@ public sealed class FocusRing : Component
 
     private void Draw()
     {
-        ShowKeyHints(shown);
+        ShowKeyHints(keysInUse);
         bool visible = shown && focused is not null && stops.Contains(focused);
         foreach (var side in Sides) side.GameObject.SetActive(visible);
         if (!visible || Sides.Length < 4) return;
@@ -268,14 +272,14 @@ public sealed class FocusRing : Component
         Place(Sides[3], new Vector2(max.X, min.Y + size.Y / 2), new Vector2(Thickness, size.Y + Thickness));
     }
 
-    /// <summary>The rows' key names show while the keys are in use, and go with the ring when the mouse moves.</summary>
+    /// <summary>The key names beside rows and trays show while the keys are in use, and go when the mouse moves.</summary>
     private void ShowKeyHints(bool show)
     {
         if (show == hintsShown) return;
         hintsShown = show;
-        rows.Clear();
-        Engine.FindObjectsOfType(rows);
-        foreach (var row in rows) row.KeyHint?.SetActive(show);
+        hints.Clear();
+        Engine.FindObjectsOfType(hints);
+        foreach (var hint in hints) hint.GameObject.SetActive(show);
     }
 
     private static void Place(Image side, Vector2 centre, Vector2 size)

@@ -16,8 +16,6 @@ public sealed class FocusRow : Component
     public Action? Press;
     /// <summary>Objects whose buttons belong to the row.</summary>
     public List<GameObject> Members = [];
-    /// <summary>The key caps beside the row that name its keys; shown while the keys are in use.</summary>
-    public GameObject? KeyHint;
     /// <summary>The row is a whole screen: it steps without being focused, and its buttons stay stops of their own.</summary>
     public bool WholeScreen;
 

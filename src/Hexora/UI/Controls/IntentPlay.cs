@@ -140,6 +140,9 @@ public sealed class IntentPlay : Component
         return trays;
     }
 
+    /// <summary>The tray's place in reading order (0 for key 1), or -1 when it is not one of the board's trays.</summary>
+    public int TrayNumber(HexGenerationField tray) => TraysInReadingOrder().IndexOf(tray);
+
     /// <summary>The tray <paramref name="step"/> places on from the one held or last taken, skipping trays with nothing to take.</summary>
     private int NextTray(int step)
     {

@@ -178,6 +178,29 @@ public sealed class FocusRingTests
     }
 
     [Fact]
+    public void Trays_show_their_number_keys_while_the_keys_are_in_use()
+    {
+        using var host = ShellHost.Gameplay();
+        host.Step(2);
+        var hints = new List<KeyHint>();
+        host.Engine.FindObjectsOfType(hints);
+        var trays = hints.Where(h => h.Tray is not null).OrderBy(h => h.Tray!.Transform.Position.X).ToList();
+        Assert.Equal(3, trays.Count);
+        Assert.All(trays, h => Assert.False(h.GameObject.ActiveInHierarchy));
+
+        Press(host, Key.Digit2);
+        host.StepFrames(1);
+        Assert.Equal(["1", "2", "3"], trays.Select(h => h.Number!.Text));
+        Assert.All(trays, h => Assert.True(h.GameObject.ActiveInHierarchy));
+
+        host.Pointer.MoveTo(100, 100);
+        host.StepFrames(1);
+        host.Pointer.MoveTo(130, 100);
+        host.StepFrames(1);
+        Assert.All(trays, h => Assert.False(h.GameObject.ActiveInHierarchy));
+    }
+
+    [Fact]
     public void A_dialog_covers_what_lies_under_it()
     {
         using var host = ShellHost.Menu();
