@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Numerics;
 using System.Text;
@@ -7,8 +8,9 @@ using Hexora.Platform.Input;
 namespace Hexora.App.Replays;
 
 /// <summary>
-/// The replay file: a four-byte mark and a format number, then a deflated body (the start of the game, every
-/// frame, the checks and the ending). A frame is a byte of flags followed only by what changed since the frame
+/// The replay file: a four-byte mark and a format number, then the length of a deflated body (the start of the
+/// game, every frame, the checks and the ending), the body and its checksum, so a cut or changed file is told
+/// from a good one before it is read. A frame is a byte of flags followed only by what changed since the frame
 /// before, so a still pointer costs one byte; docs/REPLAYS.md lists every field.
 /// </summary>
 public static class ReplayFormat
@@ -41,10 +43,29 @@ public static class ReplayFormat
     /// <summary>Writes the replay to <paramref name="stream"/>.</summary>
     public static void Write(Replay replay, Stream stream)
     {
+        var body = new MemoryStream();
+        using (var deflate = new DeflateStream(body, CompressionLevel.SmallestSize, leaveOpen: true))
+        using (var w = new BinaryWriter(deflate, Encoding.UTF8, leaveOpen: true))
+            WriteBody(w, replay);
         stream.Write(Mark);
         stream.WriteByte(Version);
-        using var deflate = new DeflateStream(stream, CompressionLevel.SmallestSize, leaveOpen: true);
-        using var w = new BinaryWriter(deflate, Encoding.UTF8, leaveOpen: true);
+        Span<byte> word = stackalloc byte[4];
+        BinaryPrimitives.WriteInt32LittleEndian(word, (int)body.Length);
+        stream.Write(word);
+        stream.Write(body.GetBuffer().AsSpan(0, (int)body.Length));
+        BinaryPrimitives.WriteUInt32LittleEndian(word, Checksum(body.GetBuffer().AsSpan(0, (int)body.Length)));
+        stream.Write(word);
+    }
+
+    private static uint Checksum(ReadOnlySpan<byte> bytes)
+    {
+        uint hash = 2166136261;
+        foreach (byte b in bytes) hash = (hash ^ b) * 16777619;
+        return hash;
+    }
+
+    private static void WriteBody(BinaryWriter w, Replay replay)
+    {
         w.Write(replay.GameVersion);
         w.Write(replay.Seed);
         Write(w, replay.LogicalSize);
@@ -124,14 +145,23 @@ public static class ReplayFormat
     /// <summary>Reads a replay recorded by <paramref name="gameVersion"/>, or throws <see cref="ReplayFileException"/> saying why not.</summary>
     public static Replay Read(Stream stream, string gameVersion)
     {
-        Span<byte> head = stackalloc byte[5];
-        if (stream.ReadAtLeast(head, 5, throwOnEndOfStream: false) < 5 || !head[..4].SequenceEqual(Mark))
+        Span<byte> head = stackalloc byte[9];
+        int got = stream.ReadAtLeast(head, 9, throwOnEndOfStream: false);
+        if (got < 4 || !head[..4].SequenceEqual(Mark))
             throw new ReplayFileException("This file is not a Hexora replay.");
+        if (got < 9) throw new ReplayFileException("The replay file is damaged: it ends early.");
         if (head[4] != Version)
             throw new ReplayFileException($"This replay is in format {head[4]}, and this Hexora plays only format {Version}.");
+        int length = BinaryPrimitives.ReadInt32LittleEndian(head[5..]);
+        if (length < 0 || length > MaxFileBytes) throw new ReplayFileException("The replay file is too large to be a Hexora replay.");
+        var compressed = new byte[length + 4];
+        if (stream.ReadAtLeast(compressed, compressed.Length, throwOnEndOfStream: false) < compressed.Length)
+            throw new ReplayFileException("The replay file is damaged: it ends early.");
+        if (Checksum(compressed.AsSpan(0, length)) != BinaryPrimitives.ReadUInt32LittleEndian(compressed.AsSpan(length)))
+            throw new ReplayFileException("The replay file is damaged: its contents do not match their checksum.");
         try
         {
-            using var deflate = new DeflateStream(stream, CompressionMode.Decompress, leaveOpen: true);
+            using var deflate = new DeflateStream(new MemoryStream(compressed, 0, length), CompressionMode.Decompress);
             using var bounded = new BoundedStream(deflate, MaxBodyBytes);
             using var r = new BinaryReader(bounded, Encoding.UTF8, leaveOpen: true);
             string version = ReadText(r);
