@@ -1,9 +1,11 @@
 using Hexora.App;
+using Hexora.App.Replays;
 using Hexora.Desktop.Art;
 using Hexora.Desktop.Audio;
 using Hexora.Desktop.Diagnostics;
 using Hexora.Desktop.Fonts;
 using Hexora.Desktop.Rendering;
+using Hexora.Desktop.Replays;
 using Hexora.Desktop.Startup;
 using Hexora.Desktop.Window;
 using Hexora.Platform.Audio;
@@ -56,11 +58,22 @@ public static class Program
             return 0;
         }
         if (options.SoakGames is { } soakGames) return Soak(soakGames);
+        Replay? replay = null;
+        if (options.ReplayPath is { } replayPath)
+        {
+            try { replay = ReplayFormat.ReadFile(replayPath, new DeviceInfo().AppVersion); }
+            catch (ReplayFileException e)
+            {
+                Console.Error.WriteLine(e.Message);
+                return 2;
+            }
+            if (options.Headless) return PlayHeadless(replay);
+        }
 
         Log? log = null;
         try
         {
-            return Run(options, register, start, warmUp, out log);
+            return Run(options, replay, register, start, warmUp, out log);
         }
         catch (StartupException e)
         {
@@ -69,7 +82,8 @@ public static class Program
         }
         catch (Exception e)
         {
-            log?.Error("Hexora stopped: " + e);
+            string replayNote = e.Data[StoppedGameReplay] is string kept ? $" (the replay of the game in progress is {kept})" : "";
+            log?.Error($"Hexora stopped{replayNote}: {e}");
             Console.Error.WriteLine($"Hexora stopped because of an unexpected problem: {e.Message}" +
                                     (log is null ? "" : " The details are in the log file in the data folder."));
             return 70;
@@ -83,6 +97,20 @@ public static class Program
         var summary = Hexora.Automation.SoakRun.Run(games);
         Console.WriteLine(System.Text.Json.JsonSerializer.Serialize(summary, new System.Text.Json.JsonSerializerOptions { WriteIndented = true }));
         return summary.GamesWithViolations == 0 && summary.Exceptions == 0 ? 0 : 1;
+    }
+
+    /// <summary>Where an unexpected error carries the replay kept of the game it stopped.</summary>
+    private const string StoppedGameReplay = "Hexora.Replay";
+
+    private static int PlayHeadless(Replay replay)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var outcome = HeadlessReplay.Run(replay, AppContext.BaseDirectory);
+        Console.WriteLine($"score {outcome.Score}");
+        Console.WriteLine(outcome.Verdict);
+        Console.Error.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"Replayed {outcome.Frames} frames in {clock.Elapsed.TotalSeconds:F2} s."));
+        return outcome.Matched ? 0 : 1;
     }
 
     private static int BakeArt(string folder)
@@ -106,7 +134,7 @@ public static class Program
         }
     }
 
-    private static int Run(DesktopOptions options, Action<Engine, string> register, Action<Engine> start, Action? warmUp, out Log log)
+    private static int Run(DesktopOptions options, Replay? replay, Action<Engine, string> register, Action<Engine> start, Action? warmUp, out Log log)
     {
         var terminalLevel = options.Debug ? LogLevel.Debug : LogLevel.Warning;
         log = new Log(new LevelFilterSink(new StandardErrorLogSink(), terminalLevel));
@@ -114,7 +142,8 @@ public static class Program
 
         string assetsRoot = AppContext.BaseDirectory;
         using var trace = options.TracePath is null ? null : TraceWriter.Open(options.TracePath);
-        var (store, fileLog, dataFolder) = OpenDataFolder(options, log);
+        // A replay plays on its own copy of the saved state: it opens, locks and writes nothing in the data folder.
+        var (store, fileLog, dataFolder) = replay is null ? OpenDataFolder(options, log) : (SavedStateCopy.ToStore(replay.SavedState), null, null);
         using var fileLogLifetime = fileLog;
         using var storeLifetime = store as IDisposable;
 
@@ -126,7 +155,7 @@ public static class Program
             var pictures = new SvgPictures(ArtCatalogue.ArtFolder(assetsRoot), work);
             pictures.StartParsing();
             var warming = StartupWarmUp.Begin(work, pictures, warmUp);
-            return RunWithArt(options, register, start, log, assetsRoot, trace, store, dataFolder, pictures, work, warming);
+            return RunWithArt(options, replay, register, start, log, assetsRoot, trace, store, dataFolder, pictures, work, warming);
         }
         finally
         {
@@ -134,7 +163,7 @@ public static class Program
         }
     }
 
-    private static int RunWithArt(DesktopOptions options, Action<Engine, string> register, Action<Engine> start, Log log,
+    private static int RunWithArt(DesktopOptions options, Replay? replay, Action<Engine, string> register, Action<Engine> start, Log log,
         string assetsRoot, TraceWriter? trace, IPreferenceStore store, string? dataFolder, SvgPictures pictures,
         BackgroundWork work, StartupWarmUp warming)
     {
@@ -143,30 +172,38 @@ public static class Program
         Phase(log, "fonts found");
         if (bold.MissingGlyphs > 0) log.Warning($"The font {bold.Path} lacks {bold.MissingGlyphs} of the characters the game's texts use; they show as boxes.");
 
-        long seed = options.Seed ?? Random.Shared.NextInt64();
+        long seed = replay?.Seed ?? options.Seed ?? Random.Shared.NextInt64();
         log.Info($"Random seed {seed}.");
         var localization = new LocalizationService(
             LocalizationTable.Load(Path.Combine(assetsRoot, "assets", "localization", "texts.tsv"), log), log);
 
         // The window and its GL context belong to this thread; the audio device is opened once it exists.
         var audio = new DeferredAudioDevice();
+        ReplayPlayer? player = null;
         var engine = new Engine(new EngineServices
         {
             Log = log,
             Preferences = store,
             Localization = localization,
             Random = new GameRandom(seed),
+            Clock = replay is null ? SystemUtcClock.Instance : new FuncClock(() => player!.Clock.UtcNow),
             Device = new DeviceInfo { TouchSupported = false, DebugMode = options.Debug },
             Audio = audio,
             FontMetrics = new RaylibFontMetrics(bold, regular),
             Trace = trace is null ? null : (type, fields) => trace.Write(type, fields),
         });
         register(engine, assetsRoot);
+        if (replay is not null) player = new ReplayPlayer(replay, engine);
+        // Games played in the window are recorded; replays and benches are not.
+        var recording = replay is null && options.BenchFrames is null && dataFolder is not null
+            ? new ReplayRecording(engine, dataFolder, log, () => $"{(int)engine.ScreenSize.X}x{(int)engine.ScreenSize.Y}")
+            : null;
         Phase(log, "engine built");
 
         var art = new SpriteTextures(engine.Sprites, pictures, work, log);
 
-        var window = GameWindow.Open(options.Window, options.Fullscreen, vsync: options.BenchFrames is null, verbose: options.Debug);
+        bool vsync = options.BenchFrames is null && (replay is null || options.ReplaySpeed == 1);
+        var window = GameWindow.Open(options.Window, options.Fullscreen, vsync, verbose: options.Debug);
         Phase(log, "window open");
         var fonts = new FontAtlases(bold, regular, work, log);
         IDisposable? device = null;
@@ -179,7 +216,17 @@ public static class Program
             engine.MakeCurrent();
             start(engine);
             var renderer = new RaylibFrameRenderer(art, fonts, log, warming);
-            int code = DesktopGame.Run(options with { Seed = seed }, engine, window, renderer, trace);
+            int code;
+            try
+            {
+                code = DesktopGame.Run(options with { Seed = seed }, engine, window, renderer, trace, player);
+            }
+            catch (Exception e) when (recording?.KeepInProgress() is { } kept)
+            {
+                e.Data[StoppedGameReplay] = kept;
+                throw;
+            }
+            recording?.KeepInProgress(); // a game left by closing the window is kept too
             store.Save();
             return code;
         }

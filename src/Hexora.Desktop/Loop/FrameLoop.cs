@@ -13,7 +13,8 @@ namespace Hexora.Desktop.Loop;
 /// the tools (trace, screenshot, bench) are observers beside it.
 /// </summary>
 public sealed class FrameLoop(
-    Engine engine, IGameWindow window, IFrameRenderer renderer, IInputSource[] inputs, IFrameObserver[] observers)
+    Engine engine, IGameWindow window, IFrameRenderer renderer, IInputSource[] inputs, IFrameObserver[] observers,
+    IFrameTiming? timing = null)
 {
     private static readonly TimeSpan FirstFrameWait = TimeSpan.FromSeconds(2);
     private static readonly TimeSpan SceneLoadWait = TimeSpan.FromMilliseconds(250);
@@ -62,7 +63,7 @@ public sealed class FrameLoop(
         }
         ReadInput(size);
 
-        float dt = frame == 1 ? FirstFrameSeconds : window.FrameSeconds;
+        float dt = timing?.FrameSeconds ?? (frame == 1 ? FirstFrameSeconds : window.FrameSeconds);
         long engineStart = Stopwatch.GetTimestamp();
         engine.RunFrame(dt, input);
         double engineMs = Stopwatch.GetElapsedTime(engineStart).TotalMilliseconds;
