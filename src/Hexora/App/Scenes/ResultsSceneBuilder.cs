@@ -80,8 +80,9 @@ public static class ResultsSceneBuilder
         Localized(close.GameObject.FindChild("Label")!.GetComponent<Label>()!, "Result.Menu");
         var submit = Ui.IconButton(e, keys.GameObject, "SubmitScore", "icon_trophy", new Vector2(0, -410), 140);
         submit.GameObject.SetActive(false);
-        // Where games are recorded (the desktop), the game just played can be watched again.
-        var watch = Ui.Button(e, keys.GameObject, "WatchAgain", "button_secondary", new Vector2(0, -570), new Vector2(440, 120), "", Theme.BodySize);
+        // Where games are recorded (the desktop), the game just played can be watched again: a lower, smaller
+        // button under the two, in the room left above the screen's edge.
+        var watch = Ui.Button(e, keys.GameObject, "WatchAgain", "button_secondary", new Vector2(0, -532), new Vector2(440, 84), "", Theme.SmallSize);
         Localized(watch.GameObject.FindChild("Label")!.GetComponent<Label>()!, "Result.WatchAgain");
         watch.OnClick.AddListener(() => e.AppServices.Get<IReplayViewer>()?.WatchLast());
         watch.GameObject.SetActive(e.AppServices.Get<IReplayViewer>() is not null);
