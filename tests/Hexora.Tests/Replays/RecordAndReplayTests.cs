@@ -1,4 +1,8 @@
+using Hexora.App;
 using Hexora.App.Replays;
+using Hexora.App.Scenes;
+using Hexora.Platform.Hosting;
+using Hexora.Records;
 using Hexora.Automation;
 using Xunit;
 using Xunit.Abstractions;
@@ -56,5 +60,28 @@ public class RecordAndReplayTests(ITestOutputHelper output)
         Assert.False(outcome.Matched);
         Assert.InRange(outcome.DivergedAtFrame, from, replay.Frames.Count - 1);
         Assert.StartsWith("diverged at frame ", outcome.Verdict);
+    }
+
+    [Fact]
+    public void A_game_cut_short_is_kept_unfinished_and_replays_up_to_where_it_stopped()
+    {
+        using var host = HexoraGame.CreateHeadlessHost(new HostOptions { Seed = 12, FrameRate = 60 });
+        var recorder = new ReplayRecorder(host.Engine);
+        host.Engine.AppServices.Get<SaveSystem>()!.TutorialWatched = true;
+        host.LoadScene(GameplayScene.Name);
+        host.Step(2);
+        var board = BoardCheck.BoardOf(host.Engine)!;
+        var holder = board.ListOfHexGenFields.Select(PlacementFinder.HolderOf).First(h => h is { ListOfDragedHexes.Count: > 0 })!;
+        host.Pointer.Drag(holder.ListOfDragedHexes[0].Transform.Position, board.ListOfAllHexInBoard[20].Transform.Position, steps: 12);
+        host.SetFocusLost(true);
+        host.SetFocusLost(false);
+        host.Step(3);
+
+        var replay = recorder.EndNow()!;
+        Assert.False(replay.Finished);
+        Assert.Null(recorder.InProgress);
+        var outcome = HeadlessReplay.Run(replay);
+        Assert.Equal("match", outcome.Verdict);
+        Assert.Equal(board.ScoreScript!.ScorePoints, outcome.Score);
     }
 }
