@@ -41,6 +41,15 @@ public class ReplayFileTests
     private static Replay Read(byte[] bytes) => ReplayFormat.Read(new MemoryStream(bytes), Version);
 
     [Fact]
+    public void Every_key_has_a_bit_in_a_frame()
+    {
+        // A frame keeps the keys pressed in 63 bits; a longer key list needs another format.
+        Assert.InRange(Enum.GetValues<Hexora.Platform.Input.Key>().Length, 1, 63);
+        var frame = Read(Bytes(Small(f => f with { Keys = (1UL << Enum.GetValues<Hexora.Platform.Input.Key>().Length) - 1 })));
+        Assert.Equal((1UL << Enum.GetValues<Hexora.Platform.Input.Key>().Length) - 1, frame.Frames[0].Keys);
+    }
+
+    [Fact]
     public void A_file_reads_back_as_it_was_written()
     {
         var written = Small();
