@@ -34,15 +34,14 @@ public static class DesktopGame
         return new FrameLoop(engine, window, renderer, inputs, [.. observers]).Run();
     }
 
-    /// <summary>A recorded game: the file is the only input, its time steps the clock, at the speed asked for.</summary>
+    /// <summary>A recorded game: the file is the only input, its time steps the clock; at speed N each drawn frame plays N of them.</summary>
     private static int RunReplay(DesktopOptions options, Engine engine, IGameWindow window, IFrameRenderer renderer, TraceWriter? trace,
         ReplayPlayer replay)
     {
-        var driver = new ReplayDriver(replay, engine, trace);
+        var driver = new ReplayDriver(replay, engine, trace, options.ReplaySpeed);
         var observers = new List<IFrameObserver>();
         if (trace is not null) observers.Add(new TraceObserver(engine, trace, renderer));
-        if (options.ReplaySpeed == 1) observers.Add(new FramePacer(window));
-        else window.LimitFrameRate(60 * options.ReplaySpeed);
+        observers.Add(new FramePacer(window));
         if (options.ScreenshotPath is { } path) observers.Add(new Screenshot(path, options.ScreenshotAfter, engine.Time, renderer, trace));
         observers.Add(driver);
         return new FrameLoop(engine, new ReplayWindow(window), renderer, [driver], [.. observers], timing: driver).Run();

@@ -202,8 +202,7 @@ public static class Program
 
         var art = new SpriteTextures(engine.Sprites, pictures, work, log);
 
-        bool vsync = options.BenchFrames is null && (replay is null || options.ReplaySpeed == 1);
-        var window = GameWindow.Open(options.Window, options.Fullscreen, vsync, verbose: options.Debug);
+        var window = GameWindow.Open(options.Window, options.Fullscreen, vsync: options.BenchFrames is null, verbose: options.Debug);
         Phase(log, "window open");
         var fonts = new FontAtlases(bold, regular, work, log);
         IDisposable? device = null;

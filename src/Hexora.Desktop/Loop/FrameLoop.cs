@@ -61,11 +61,15 @@ public sealed class FrameLoop(
                 for (int i = 0; i < observers.Length; i++) observers[i].WindowResized(size);
             lastSize = size;
         }
-        ReadInput(size);
-
-        float dt = timing?.FrameSeconds ?? (frame == 1 ? FirstFrameSeconds : window.FrameSeconds);
         long engineStart = Stopwatch.GetTimestamp();
-        engine.RunFrame(dt, input);
+        int steps = timing is null ? 1 : Math.Max(1, timing.StepsPerFrame);
+        for (int step = 0; step < steps; step++)
+        {
+            ReadInput(size);
+            float dt = timing?.FrameSeconds ?? (frame == 1 ? FirstFrameSeconds : window.FrameSeconds);
+            engine.RunFrame(dt, input);
+            timing?.StepRan();
+        }
         double engineMs = Stopwatch.GetElapsedTime(engineStart).TotalMilliseconds;
 
         string? loaded = sceneLoaded;

@@ -9,10 +9,10 @@ namespace Hexora.Desktop.Replays;
 
 /// <summary>
 /// A recorded game in the window: the input source in place of the mouse and keys, the time step of every frame,
-/// and the end, which says on stdout and in the trace whether the checks matched, and closes the window a few
+/// several of them to a drawn frame at a higher speed, and the end, which says on stdout and in the trace whether the checks matched, and closes the window a few
 /// seconds of results later.
 /// </summary>
-public sealed class ReplayDriver(ReplayPlayer player, Engine engine, TraceWriter? trace) : IInputSource, IFrameTiming, IFrameObserver
+public sealed class ReplayDriver(ReplayPlayer player, Engine engine, TraceWriter? trace, int speed) : IInputSource, IFrameTiming, IFrameObserver
 {
     private const double LingerSeconds = 4;
     private float? step;
@@ -23,6 +23,13 @@ public sealed class ReplayDriver(ReplayPlayer player, Engine engine, TraceWriter
 
     public float? FrameSeconds => step;
 
+    public int StepsPerFrame => player.Done ? 1 : speed;
+
+    public void StepRan()
+    {
+        if (step is not null) player.FrameRan();
+    }
+
     public void Read(InputSnapshot input)
     {
         step = player.Prepare(input, recordedScreen: false);
@@ -31,7 +38,6 @@ public sealed class ReplayDriver(ReplayPlayer player, Engine engine, TraceWriter
 
     public int? AfterFrame(in FrameReport frame)
     {
-        if (step is not null) player.FrameRan();
         if (Outcome is null && player.Done)
         {
             var outcome = player.Outcome;
