@@ -17,8 +17,10 @@ namespace Hexora.Desktop;
 public static class DesktopGame
 {
     /// <summary>Runs until the window closes, the game quits, the screenshot is taken or the bench is done; returns the exit code.</summary>
+    /// <param name="windowSaver">Remembers the window's place for the next start (none when nothing is saved).</param>
+    /// <param name="replay">A recorded game to play in place of the player, or null.</param>
     public static int Run(DesktopOptions options, Engine engine, IGameWindow window, IFrameRenderer renderer, TraceWriter? trace,
-        ReplayPlayer? replay = null)
+        IFrameObserver? windowSaver = null, ReplayPlayer? replay = null)
     {
         if (replay is not null) return RunReplay(options, engine, window, renderer, trace, replay);
         var bench = options.BenchFrames is { } frames ? new BenchRun(frames, options.Seed ?? 1, engine, renderer, trace) : null;
@@ -28,6 +30,7 @@ public static class DesktopGame
         var observers = new List<IFrameObserver>();
         if (trace is not null) observers.Add(new TraceObserver(engine, trace, renderer));
         if (bench is null) observers.Add(new FramePacer(window));
+        if (windowSaver is not null) observers.Add(windowSaver);
         if (options.ScreenshotPath is { } path) observers.Add(new Screenshot(path, options.ScreenshotAfter, engine.Time, renderer, trace));
         if (bench is not null) observers.Add(bench);
 

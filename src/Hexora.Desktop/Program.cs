@@ -174,7 +174,7 @@ public static class Program
         try
         {
             window = GameWindow.Open(options.Window, options.Fullscreen, vsync: options.BenchFrames is null, verbose: options.Debug,
-                iconPath: AppIcon.PathIn(ArtCatalogue.ArtFolder(assetsRoot)));
+                iconPath: AppIcon.PathIn(ArtCatalogue.ArtFolder(assetsRoot)), last: LastPlacement(options));
             Phase(log, "window open");
             prepared = preparing.GetAwaiter().GetResult();
             device = prepared.Audio.Attach(opening.GetAwaiter().GetResult());
@@ -285,10 +285,12 @@ public static class Program
             engine.MakeCurrent();
             start(engine);
             var renderer = new RaylibFrameRenderer(prepared.Art, fonts, log, prepared.Warming);
+            // A replay's window is not remembered: it takes the size it is given.
+            var saver = prepared.DataFolder is { } folder ? new WindowPlacementSaver(window, folder) : null;
             int code;
             try
             {
-                code = DesktopGame.Run(options with { Seed = prepared.Seed }, engine, window, renderer, trace, prepared.Player);
+                code = DesktopGame.Run(options with { Seed = prepared.Seed }, engine, window, renderer, trace, saver, prepared.Player);
             }
             catch (Exception e) when (prepared.Recording?.KeepInProgress() is { } kept)
             {
@@ -305,6 +307,10 @@ public static class Program
             fonts.Dispose();
         }
     }
+
+    /// <summary>Where the window stood when the game last closed; none for a bench run or a replay, which read no saved data.</summary>
+    private static WindowPlacement? LastPlacement(DesktopOptions options) =>
+        options.BenchFrames is null && options.ReplayPath is null ? WindowPlacement.Load(DataFolder.PathFor(options.DataDir)) : null;
 
     private static void Phase(Log log, string what)
     {
