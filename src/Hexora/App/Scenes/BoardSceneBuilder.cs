@@ -7,6 +7,7 @@ using Hexora.Platform.Particles;
 using Hexora.Platform.Physics;
 using Hexora.Platform.UI;
 using Hexora.UI;
+using Hexora.UI.Pieces;
 using Hexora.UI.Popups;
 using Timer = Hexora.Game.Timer;
 
@@ -39,6 +40,9 @@ public static class BoardSceneBuilder
     /// a dragged piece always overlaps the cell under its centre.
     /// </summary>
     private const float PieceOverlapRadius = 50f;
+
+    /// <summary>The colour's badge beside a merged piece's number, in the piece's own units.</summary>
+    private const float BadgeSize = 44f;
 
     /// <summary>The icon template: a picture placed on a piece (plain icons 60 x 60, merger icons at their own size).</summary>
     public static Template HexIconPrefab { get; } = new("HexIcon", e =>
@@ -143,6 +147,12 @@ public static class BoardSceneBuilder
 
         var count = Ui.Label(e, root, "CountText", "", new Vector2(0, 2), CellSize, 58);
         count.WordWrap = false;
+        var badge = Ui.Image(e, root, "Badge", "badge_disc", new Vector2(0, 2), new Vector2(BadgeSize, BadgeSize));
+        badge.RaycastTarget = false;
+        Ui.Image(e, badge.GameObject, "Shape", IconNames[type], Vector2.Zero, new Vector2(BadgeSize * 0.7f, BadgeSize * 0.7f)).RaycastTarget = false;
+        var look = root.AddComponent<PieceBadge>();
+        look.Number = count;
+        look.Badge = badge.GameObject;
 
         root.AddComponent<AlphaGroup>();
         var body = root.AddComponent<Rigidbody2D>();
