@@ -24,7 +24,7 @@ public static class DesktopGame
         var observers = new List<IFrameObserver>();
         if (trace is not null) observers.Add(new TraceObserver(engine, trace, renderer));
         if (bench is null) observers.Add(new FramePacer(window));
-        if (options.ScreenshotPath is { } path) observers.Add(new Screenshot(path, options.ScreenshotAfter, engine.Time, renderer, trace));
+        if (options.ScreenshotPath is { } path) observers.Add(new Screenshot(path, options.ScreenshotAfter, engine.Time, renderer, trace, options.ScreenshotBurst));
         if (bench is not null) observers.Add(bench);
 
         return new FrameLoop(engine, window, renderer, inputs, [.. observers]).Run();

@@ -8,6 +8,7 @@ using Hexora.Platform.Physics;
 using Hexora.Platform.UI;
 using Hexora.UI;
 using Hexora.UI.Pieces;
+using Hexora.UI.Feel;
 using Hexora.UI.Popups;
 using Timer = Hexora.Game.Timer;
 
@@ -42,7 +43,7 @@ public static class BoardSceneBuilder
     private const float PieceOverlapRadius = 50f;
 
     /// <summary>The colour's badge beside a merged piece's number, in the piece's own units.</summary>
-    private const float BadgeSize = 44f;
+    private const float BadgeSize = 50f;
 
     /// <summary>The icon template: a picture placed on a piece (plain icons 60 x 60, merger icons at their own size).</summary>
     public static Template HexIconPrefab { get; } = new("HexIcon", e =>
@@ -88,6 +89,10 @@ public static class BoardSceneBuilder
         BuildObjectives(e, ctx.Hud, board);
         BuildTopBar(e, ctx.Hud, board);
         BuildBonusRoundEffect(e, ctx.Effects, board);
+
+        var effects = manager.AddComponent<PlayEffects>();
+        effects.Layer = ctx.Effects;
+        effects.Shaken = ctx.Hud;
     }
 
     // ---- the board ----
@@ -149,7 +154,7 @@ public static class BoardSceneBuilder
         count.WordWrap = false;
         var badge = Ui.Image(e, root, "Badge", "badge_disc", new Vector2(0, 2), new Vector2(BadgeSize, BadgeSize));
         badge.RaycastTarget = false;
-        Ui.Image(e, badge.GameObject, "Shape", IconNames[type], Vector2.Zero, new Vector2(BadgeSize * 0.7f, BadgeSize * 0.7f)).RaycastTarget = false;
+        Ui.Image(e, badge.GameObject, "Shape", IconNames[type], Vector2.Zero, new Vector2(BadgeSize * 0.72f, BadgeSize * 0.72f)).RaycastTarget = false;
         var look = root.AddComponent<PieceBadge>();
         look.Number = count;
         look.Badge = badge.GameObject;
@@ -235,6 +240,12 @@ public static class BoardSceneBuilder
         fill.FillAmount = 0.12f;
         fill.RaycastTarget = false;
 
+        // Behind the card: its glow when a target is reached.
+        var glow = Ui.Image(e, panel, "Glow", "card_glow", Vector2.Zero, size * 1.125f);
+        glow.RaycastTarget = false;
+        glow.Color = Theme.Piece[type];
+        glow.GameObject.SetAsFirstSibling();
+
         var objective = panel.AddComponent<Objective>();
         objective.ObjecitveType = (Objective.TypeOfObjective)type;
         objective.FillBar = fill;
@@ -242,6 +253,9 @@ public static class BoardSceneBuilder
         objective.FinalCountText = final;
         objective.WhereToAnimate = badge.GameObject;
         objective.MergerPrefab = MergerPrefabs[type];
+        var feel = panel.AddComponent<ObjectiveCardFeel>();
+        feel.Card = objective;
+        feel.Glow = glow;
         return objective;
     }
 

@@ -1,0 +1,48 @@
+using Hexora.App.Scenes;
+using Hexora.Game;
+using Hexora.UI;
+using Xunit;
+
+namespace Hexora.Tests.UI.Feel;
+
+public sealed class ScoringFeelTests
+{
+    [Theory]
+    [InlineData(1f, "+2", false)]
+    [InlineData(2f, "+4", true)]
+    public void A_scoring_run_floats_its_points_at_the_group_and_the_top_bar_shows_the_score(float pointsBonus, string text, bool multiplied)
+    {
+        using var scene = new PlayScene();
+        var board = scene.Board;
+        board.PointsBonus = pointsBonus;
+        int scoreBefore = board.ScoreScript!.ScorePoints;
+        var cell = scene.OpenCell();
+        scene.Put(BoardSceneBuilder.PiecePrefabs[0], cell.ListOfNeighborsHex[0]).FindSameTypeNeighborAndConnectThem(false);
+        var dropped = scene.Put(BoardSceneBuilder.PiecePrefabs[0], cell);
+        dropped.ListOfHexFromHexGenField.Add(dropped);
+        dropped.FindSameTypeNeighborAndConnectThem(true);
+        Assert.Empty(scene.Texts(text));
+
+        scene.Host.Step(0.35);   // the run starts 0.3 s after the link step
+        var shown = scene.Texts(text).ToList();
+        Assert.NotEmpty(shown);
+        var face = shown.Last();   // drawn over its shadow
+        Assert.Equal(multiplied ? Theme.MultipliedPoints with { A = face.Tint.A } : Theme.Text with { A = face.Tint.A }, face.Tint);
+        float between = (scene.Host.CanvasToPixels(cell.Transform.Position).Y + scene.Host.CanvasToPixels(cell.ListOfNeighborsHex[0].Transform.Position).Y) / 2;
+        Assert.InRange(face.TopLeft.Y, between - 200, between + 60);
+        float size = face.PixelSize;
+
+        scene.Host.Step(0.3);
+        var risen = scene.Texts(text).Last();
+        Assert.True(risen.TopLeft.Y < face.TopLeft.Y, "the points do not rise");
+        if (multiplied) Assert.True(size >= 80 * scene.Host.Engine.CanvasScale * 0.5f);
+
+        scene.Host.Step(1.5);
+        Assert.Empty(scene.Texts(text));
+        int score = scoreBefore + (int)(2 * pointsBonus);
+        Assert.Equal(score, board.ScoreScript.ScorePoints);
+        // The top bar shows the new score at once, as a plain integer (the objective's card shows its own count).
+        float topBar = scene.Host.CanvasToPixels(board.ScoreScript.Transform.Position).Y;
+        Assert.Single(scene.Texts(score.ToString(System.Globalization.CultureInfo.InvariantCulture)), c => Math.Abs(c.TopLeft.Y + c.PixelSize / 2 - topBar) < 60);
+    }
+}
