@@ -49,6 +49,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
             if (Raylib.IsAudioDeviceReady())
             {
                 Raylib.SetAudioStreamBufferSizeDefault(StreamChunk);
+                MasterBus.Attach();
                 return new RaylibAudioDevice();
             }
         }
@@ -196,6 +197,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         music.Clear();
         sounds.Clear();
         effectVoices.Clear();
+        MasterBus.Detach();
         Raylib.CloseAudioDevice();
     }
 }
