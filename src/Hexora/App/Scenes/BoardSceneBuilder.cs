@@ -152,12 +152,7 @@ public static class BoardSceneBuilder
 
         var count = Ui.Label(e, root, "CountText", "", new Vector2(0, 2), CellSize, 58);
         count.WordWrap = false;
-        var badge = Ui.Image(e, root, "Badge", "badge_disc", new Vector2(0, 2), new Vector2(BadgeSize, BadgeSize));
-        badge.RaycastTarget = false;
-        Ui.Image(e, badge.GameObject, "Shape", IconNames[type], Vector2.Zero, new Vector2(BadgeSize * 0.72f, BadgeSize * 0.72f)).RaycastTarget = false;
-        var look = root.AddComponent<PieceBadge>();
-        look.Number = count;
-        look.Badge = badge.GameObject;
+        PieceBadge.Attach(count, e.Sprites.Find("badge_disc"), e.Sprites.Find(IconNames[type]), BadgeSize);
 
         root.AddComponent<AlphaGroup>();
         var body = root.AddComponent<Rigidbody2D>();
