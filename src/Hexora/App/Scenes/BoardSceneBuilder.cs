@@ -9,6 +9,7 @@ using Hexora.Platform.UI;
 using Hexora.UI;
 using Hexora.UI.Pieces;
 using Hexora.UI.Feel;
+using Hexora.UI.ScreenFit;
 using Hexora.UI.Popups;
 using Timer = Hexora.Game.Timer;
 
@@ -74,6 +75,7 @@ public static class BoardSceneBuilder
         var bg = Ui.Fill(e, ctx.Background, "GameplayBackground").AddComponent<Image>();
         bg.Sprite = e.Sprites.Find("bg_gameplay");
         bg.RaycastTarget = false;
+        bg.GameObject.AddComponent<BackgroundCover>();
 
         var manager = e.CreateObject("Manager", ctx.Root);
         manager.Tag = "Manager";
@@ -89,6 +91,7 @@ public static class BoardSceneBuilder
         BuildObjectives(e, ctx.Hud, board);
         BuildTopBar(e, ctx.Hud, board);
         BuildBonusRoundEffect(e, ctx.Effects, board);
+        ctx.Layout.TrayMasks.AddRange([board.Mask2Particle!, board.Mask3Particle!, board.Mask4Particle!]);
 
         var effects = manager.AddComponent<PlayEffects>();
         effects.Layer = ctx.Effects;
