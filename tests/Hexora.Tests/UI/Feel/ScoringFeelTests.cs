@@ -1,3 +1,4 @@
+using System.Numerics;
 using Hexora.App.Scenes;
 using Hexora.Game;
 using Hexora.UI;
@@ -33,6 +34,13 @@ public sealed class ScoringFeelTests
         float size = face.PixelSize;
 
         scene.Host.Step(0.3);
+        // The two scored icons are on their way, each with a trail and twice as large as on a piece at rest
+        // (a 60-unit icon on a piece at 0.9: 27 px in a 540 x 960 window).
+        var leaves = scene.Commands.Where(c => c.Kind == Hexora.Platform.Rendering.DrawKind.Quad && c.Tint.A > 0.01f
+            && c.SpriteId == scene.Host.Engine.Sprites.Get("icon_leaf").Id).ToList();
+        float widest = leaves.Max(q => Vector2.Distance(q.TopLeft, q.TopRight)) / scene.Host.Engine.CanvasScale;
+        Assert.True(widest * 0.5f >= 2 * 27, $"the flying icons are {widest * 0.5f:F0} px wide at 540 x 960");
+        Assert.True(leaves.Count >= 2 + 2 * 2, "the flying icons leave no trail");
         var risen = scene.Texts(text).Last();
         Assert.True(risen.TopLeft.Y < face.TopLeft.Y, "the points do not rise");
         if (multiplied) Assert.True(size >= 80 * scene.Host.Engine.CanvasScale * 0.5f);

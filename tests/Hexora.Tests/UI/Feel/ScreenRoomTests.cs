@@ -31,6 +31,7 @@ public sealed class ScreenRoomTests
     [InlineData(540, 960)]
     [InlineData(1080, 2400)]
     [InlineData(1440, 1920)]   // wider than the reference
+    [InlineData(1920, 1080)]   // a landscape window
     public void The_top_bar_strips_never_cover_the_objective_cards(int width, int height)
     {
         using var host = HexoraGame.CreateHeadlessHost(new HostOptions { Seed = 3, ScreenSize = new Vector2(width, height) });
