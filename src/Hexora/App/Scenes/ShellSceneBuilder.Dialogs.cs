@@ -11,7 +11,7 @@ namespace Hexora.App.Scenes;
 // The shell's dialogs: exit, settings, pause menu and rate-us.
 public static partial class ShellSceneBuilder
 {
-    private static readonly Vector2 DialogPanelSize = new(900, 1240);
+    private static readonly Vector2 DialogPanelSize = new(900, 1640);
     private static readonly Vector2 SmallPanelSize = new(900, 620);
 
     private static void BuildExitDialog(SceneContext ctx, ExitConfirmation exit)
@@ -36,11 +36,11 @@ public static partial class ShellSceneBuilder
         var e = ctx.Engine;
         var (root, dimmer, panel) = Dialog(e, ctx.Dialogs, "Settings", "panel", DialogPanelSize);
         var p = panel.GameObject;
-        Text(e, p, "Title", "Settings.Title", new Vector2(0, 510), new Vector2(700, 110), Theme.TitleSize);
-        SettingsControls(e, p, settings, top: 330);
-        var close = TextButton(e, p, "CloseButton", "button", new Vector2(0, -360), new Vector2(480, 140), "Settings.Close");
+        Text(e, p, "Title", "Settings.Title", new Vector2(0, 700), new Vector2(700, 110), Theme.TitleSize);
+        SettingsControls(e, p, settings, top: 530);
+        var close = TextButton(e, p, "CloseButton", "button", new Vector2(0, -530), new Vector2(480, 140), "Settings.Close");
         close.OnClick.AddListener(settings.CloseSettings);
-        settings.VersionText = VersionLine(e, p, -540);
+        settings.VersionText = VersionLine(e, p, -730);
         settings.SettingContainer = root;
         settings.Background = dimmer;
         settings.Container = panel;
@@ -51,15 +51,15 @@ public static partial class ShellSceneBuilder
         var e = ctx.Engine;
         var (root, dimmer, panel) = Dialog(e, ctx.Dialogs, "PauseMenu", "panel", DialogPanelSize);
         var p = panel.GameObject;
-        Text(e, p, "Title", "Pause.Title", new Vector2(0, 510), new Vector2(560, 110), Theme.TitleSize);
-        var help = IconButton(e, p, "HowToPlayButton", "icon_help", new Vector2(-350, 510), 110);
+        Text(e, p, "Title", "Pause.Title", new Vector2(0, 700), new Vector2(560, 110), Theme.TitleSize);
+        var help = IconButton(e, p, "HowToPlayButton", "icon_help", new Vector2(-350, 700), 110);
         help.OnClick.AddListener(pager.OpenTutorial);
-        SettingsControls(e, p, pause, top: 330);
-        var resume = TextButton(e, p, "ResumeButton", "button", new Vector2(0, -300), new Vector2(520, 140), "Pause.Resume");
+        SettingsControls(e, p, pause, top: 530);
+        var resume = TextButton(e, p, "ResumeButton", "button", new Vector2(0, -480), new Vector2(520, 140), "Pause.Resume");
         resume.OnClick.AddListener(pause.ClosePauseMenu);
-        var endNow = TextButton(e, p, "EndNowButton", "button_secondary", new Vector2(0, -455), new Vector2(520, 130), "Pause.EndGame");
+        var endNow = TextButton(e, p, "EndNowButton", "button_secondary", new Vector2(0, -630), new Vector2(520, 130), "Pause.EndGame");
         endNow.OnClick.AddListener(pause.EndNowButton);
-        pause.VersionText = VersionLine(e, p, -575);
+        pause.VersionText = VersionLine(e, p, -745);
         pause.SettingPauseMenu = root;
         pause.Background = dimmer;
         pause.Container = panel;

@@ -94,9 +94,9 @@ public static partial class ShellSceneBuilder
     }
 
     /// <summary>The haptics switch: "off" and "on" captions either side of a sliding knob.</summary>
-    private static (CustomToggle Toggle, Button Button) Switch(Engine e, GameObject parent, Vector2 at)
+    private static (CustomToggle Toggle, Button Button) Switch(Engine e, GameObject parent, Vector2 at, string name = "HapticsToggle")
     {
-        var row = Ui.Node(e, parent, "HapticsToggle", at, new Vector2(420, 90));
+        var row = Ui.Node(e, parent, name, at, new Vector2(420, 90));
         var toggle = row.AddComponent<CustomToggle>();
         var track = Ui.Image(e, row, "Track", "toggle_off", Vector2.Zero, new Vector2(140, 72));
         var button = track.AddComponent<Button>();
@@ -123,16 +123,22 @@ public static partial class ShellSceneBuilder
         return (toggle, button);
     }
 
-    /// <summary>The rows both settings dialogs share, from <paramref name="top"/> down: volumes, haptics, language.</summary>
+    /// <summary>Distance between the rows of the settings dialogs.</summary>
+    private const float SettingsRowGap = 135;
+
+    /// <summary>
+    /// The rows both settings dialogs share, from <paramref name="top"/> down: volumes, haptics, language, then the
+    /// palette, reduced motion and the text size.
+    /// </summary>
     private static void SettingsControls(Engine e, GameObject panel, SettingsPanel target, float top)
     {
-        const float rowGap = 150;
-        var sound = VolumeRow(e, panel, "Sound", "icon_sound", "Settings.Sound", top, Theme.Piece[1]);
+        const float rowGap = SettingsRowGap;
+        var sound = VolumeRow(e, panel, "Sound", "icon_sound", "Settings.Sound", top, SceneContext.PaletteOf(e).Piece[1]);
         target.SoundSlider = sound.Slider;
         target.SoundIcon = sound.Icon;
         sound.Button.OnClick.AddListener(target.SoundButton);
 
-        var music = VolumeRow(e, panel, "Music", "icon_music", "Settings.Music", top - rowGap, Theme.Piece[2]);
+        var music = VolumeRow(e, panel, "Music", "icon_music", "Settings.Music", top - rowGap, SceneContext.PaletteOf(e).Piece[2]);
         target.MusicSlider = music.Slider;
         target.MusicIcon = music.Icon;
         music.Button.OnClick.AddListener(target.MusicButton);
@@ -156,6 +162,42 @@ public static partial class ShellSceneBuilder
         language.AutoShrink = true;
         language.WordWrap = false;
         target.LanguageText = language;
+
+        AccessRows(e, panel, target, top - 4 * rowGap);
+    }
+
+    private static void AccessRows(Engine e, GameObject panel, SettingsPanel target, float top)
+    {
+        target.PaletteText = ChoiceRow(e, panel, "Palette", "Settings.Palette", top, target.PaletteButton);
+
+        float motionY = top - SettingsRowGap;
+        RowCaption(e, panel, "MotionText", "Settings.ReducedMotion", motionY);
+        var (toggle, button) = Switch(e, panel, new Vector2(190, motionY), "MotionToggle");
+        target.MotionToggle = toggle;
+        button.OnClick.AddListener(target.MotionButton);
+
+        target.TextSizeText = ChoiceRow(e, panel, "TextSize", "Settings.TextSize", top - 2 * SettingsRowGap, target.TextSizeButton);
+    }
+
+    /// <summary>A caption on the left and a value between two arrows; returns the value's label.</summary>
+    private static Label ChoiceRow(Engine e, GameObject panel, string name, string term, float y, Action<bool> step)
+    {
+        RowCaption(e, panel, name + "Caption", term, y);
+        var left = IconButton(e, panel, name + "Left", "icon_arrow_left", new Vector2(-10, y), 80);
+        left.OnClick.AddListener(() => step(true));
+        var right = IconButton(e, panel, name + "Right", "icon_arrow_right", new Vector2(380, y), 80);
+        right.OnClick.AddListener(() => step(false));
+        var value = Text(e, panel, name + "Text", "", new Vector2(185, y), new Vector2(290, 70), Theme.SmallSize);
+        value.AutoShrink = true;
+        value.WordWrap = false;
+        return value;
+    }
+
+    private static void RowCaption(Engine e, GameObject panel, string name, string term, float y)
+    {
+        var caption = Text(e, panel, name, term, new Vector2(-250, y), new Vector2(340, 80), Theme.SmallSize, Theme.TextMuted, font: RegularFont);
+        caption.HorizontalAlignment = HAlign.Left;
+        caption.AutoShrink = true;
     }
 
     private static (Slider Slider, Image Icon, Button Button) VolumeRow(Engine e, GameObject panel, string name, string icon, string term, float y, Color tint)
