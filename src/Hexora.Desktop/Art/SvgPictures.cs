@@ -88,11 +88,13 @@ public sealed class SvgPictures
 
     /// <summary>
     /// The picture with every colour of its SVG passed through <paramref name="colours"/> (a palette), parsed once per
-    /// <paramref name="version"/> of the map; a picture whose colours all stay is the painted one.
+    /// <paramref name="version"/> of the map; a picture whose colours all stay is the painted one (so is every picture
+    /// of a build that cannot parse SVGs).
     /// </summary>
     public SKPicture? Get(string name, Func<string, Hexora.Platform.Color, Hexora.Platform.Color>? colours, int version, out string? error)
     {
-        if (colours is null) return Get(name, out error);
+        // A build without the SVG parser draws only its baked pictures, in the colours they were painted in.
+        if (colours is null || !ArtFeatures.ParseSvgAtRunTime) return Get(name, out error);
         lock (recoloured)
         {
             if (recoloured.TryGetValue(name, out var known) && known.Version == version)
