@@ -4,6 +4,8 @@ using Hexora.Platform.Hosting;
 using Hexora.Platform.Particles;
 using Hexora.Platform.Tweening;
 using Hexora.Tests.Platform.Tweening;
+using Hexora.Tests.UI.Shell;
+using Hexora.UI.Settings;
 using Xunit;
 
 namespace Hexora.Tests.UI.Access;
@@ -57,6 +59,30 @@ public sealed class ReducedMotionTests
         host.Engine.Tweens.ReducedMotion = false;
         host.StepFrames(30);
         Assert.True(effect.AliveCount > 0);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_pause_menu_only_fades_with_reduced_motion_and_gives_the_game_back_at_the_same_moment(bool reduced)
+    {
+        using var host = ShellHost.Gameplay();
+        ShellHost.Save(host).ReducedMotion = reduced;
+        host.Engine.Tweens.ReducedMotion = reduced;
+        var pause = ShellHost.OnManager<PauseMenuManager>(host);
+        var board = ShellHost.Board(host);
+        var scales = new List<float>();
+
+        ShellHost.Button(host, "PauseButton").Click();
+        for (int i = 0; i < 18; i++) { host.StepFrames(1); scales.Add(pause.Container!.Transform.LocalScale.X); }
+        ShellHost.Button(host, "ResumeButton").Click();
+        int frames = 0;
+        while (board.GamePaused && frames < 100) { host.StepFrames(1); frames++; scales.Add(pause.Container!.Transform.LocalScale.X); }
+
+        // The closing fade of 0.27 s, either way.
+        Assert.InRange(frames, 16, 18);
+        if (reduced) Assert.All(scales, s => Assert.Equal(1f, s, 3));
+        else Assert.Contains(scales, s => MathF.Abs(s - 1f) > 0.05f);
     }
 
     private static (GameResult Result, List<string> Events) Play(int seed, bool reduced)
