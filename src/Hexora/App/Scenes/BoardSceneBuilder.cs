@@ -7,6 +7,7 @@ using Hexora.Platform.Particles;
 using Hexora.Platform.Physics;
 using Hexora.Platform.UI;
 using Hexora.UI;
+using Hexora.UI.Access;
 using Hexora.UI.Popups;
 using Timer = Hexora.Game.Timer;
 
@@ -168,7 +169,7 @@ public static class BoardSceneBuilder
         bar.Transform.SizeDelta = new Vector2(0, Hex.ConnectionThickness);
         var image = bar.AddComponent<Image>();
         image.Sprite = e.Sprites.Find("connection");
-        image.Color = SceneContext.PaletteOf(e).Piece[type] with { A = 0f };
+        PieceTint.Follow(image, type, SceneContext.PaletteOf(e).Piece[type] with { A = 0f });
         image.RaycastTarget = false;
         return bar;
     }
@@ -219,7 +220,7 @@ public static class BoardSceneBuilder
         var fillObject = Ui.Fill(e, frame.GameObject, "BarFill");
         var fill = fillObject.AddComponent<Image>();
         fill.Sprite = e.Sprites.Find("bar_fill");
-        fill.Color = SceneContext.PaletteOf(e).Piece[type];
+        PieceTint.Follow(fill, type, SceneContext.PaletteOf(e).Piece[type]);
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillOrigin = 0;
         fill.FillAmount = 0.12f;

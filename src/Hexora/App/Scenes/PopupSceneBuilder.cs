@@ -1,4 +1,5 @@
 using Hexora.UI;
+using Hexora.UI.Access;
 using System.Numerics;
 using Hexora.Platform;
 using Hexora.Platform.Core;
@@ -28,6 +29,7 @@ public static class PopupSceneBuilder
         controller.BonusRoundPrefab = new Template("BonusRoundPopup", BuildBanner);
 
         var boost = BuildStrip(e, ctx.Strips, "PointBonusStrip", new Vector2(280, StripY), SceneContext.PaletteOf(e).Piece[1], fromLeft: true);
+        if (boost.PopupTextHolder?.GetComponent<Image>() is { } boostHolder) PieceTint.Follow(boostHolder, 1, boostHolder.Color);
         var bonus = BuildStrip(e, ctx.Strips, "BonusRoundStrip", new Vector2(800, StripY), Theme.BonusRound, fromLeft: false);
         if (ctx.Board is { } board)
         {

@@ -4,6 +4,7 @@ using Hexora.Platform.Core;
 using Hexora.Platform.Hosting;
 using Hexora.Platform.UI;
 using Hexora.UI;
+using Hexora.UI.Access;
 using Hexora.UI.Settings;
 using Hexora.UI.Sound;
 
@@ -78,14 +79,14 @@ public static partial class ShellSceneBuilder
         return (root, dimmer, panel);
     }
 
-    private static Slider VolumeSlider(Engine e, GameObject parent, string name, Vector2 at, float width, Color tint)
+    private static Slider VolumeSlider(Engine e, GameObject parent, string name, Vector2 at, float width, int pieceTint)
     {
         var hitArea = Ui.Image(e, parent, name, null, at, new Vector2(width, 80));
         hitArea.Color = Color.White with { A = 0 };
         Ui.Image(e, hitArea.GameObject, "Track", "slider_track", Vector2.Zero, new Vector2(width, 24));
         var fill = Ui.Image(e, hitArea.GameObject, "Fill", "slider_fill", Vector2.Zero, new Vector2(width, 24));
         fill.FillMethod = FillMethod.Horizontal;
-        fill.Color = tint;
+        PieceTint.Follow(fill, pieceTint, SceneContext.PaletteOf(e).Piece[pieceTint]);
         var knob = Ui.Image(e, hitArea.GameObject, "Handle", "slider_knob", Vector2.Zero, new Vector2(64, 64));
         var slider = hitArea.AddComponent<Slider>();
         slider.Fill = fill;
@@ -133,12 +134,12 @@ public static partial class ShellSceneBuilder
     private static void SettingsControls(Engine e, GameObject panel, SettingsPanel target, float top)
     {
         const float rowGap = SettingsRowGap;
-        var sound = VolumeRow(e, panel, "Sound", "icon_sound", "Settings.Sound", top, SceneContext.PaletteOf(e).Piece[1]);
+        var sound = VolumeRow(e, panel, "Sound", "icon_sound", "Settings.Sound", top, 1);
         target.SoundSlider = sound.Slider;
         target.SoundIcon = sound.Icon;
         sound.Button.OnClick.AddListener(target.SoundButton);
 
-        var music = VolumeRow(e, panel, "Music", "icon_music", "Settings.Music", top - rowGap, SceneContext.PaletteOf(e).Piece[2]);
+        var music = VolumeRow(e, panel, "Music", "icon_music", "Settings.Music", top - rowGap, 2);
         target.MusicSlider = music.Slider;
         target.MusicIcon = music.Icon;
         music.Button.OnClick.AddListener(target.MusicButton);
@@ -200,13 +201,13 @@ public static partial class ShellSceneBuilder
         caption.AutoShrink = true;
     }
 
-    private static (Slider Slider, Image Icon, Button Button) VolumeRow(Engine e, GameObject panel, string name, string icon, string term, float y, Color tint)
+    private static (Slider Slider, Image Icon, Button Button) VolumeRow(Engine e, GameObject panel, string name, string icon, string term, float y, int pieceTint)
     {
         var button = IconButton(e, panel, name + "Button", icon, new Vector2(-330, y), 110);
         var iconImage = button.GameObject.FindChild("Icon")!.GetComponent<Image>()!;
         var caption = Text(e, panel, name + "Text", term, new Vector2(60, y + 42), new Vector2(520, 50), Theme.SmallSize, Theme.TextMuted, font: RegularFont);
         caption.HorizontalAlignment = HAlign.Left;
-        var slider = VolumeSlider(e, panel, name + "Slider", new Vector2(60, y - 12), 520, tint);
+        var slider = VolumeSlider(e, panel, name + "Slider", new Vector2(60, y - 12), 520, pieceTint);
         return (slider, iconImage, button);
     }
 

@@ -58,4 +58,25 @@ public sealed class AccessSettingsTests
         Assert.NotNull(again.Engine.Sprites.ArtColours);
         Assert.True(again.Engine.Tweens.ReducedMotion);
     }
+
+    [Fact]
+    public void A_palette_chosen_in_the_pause_menu_recolours_the_bars_links_and_strip_at_once()
+    {
+        using var host = ShellHost.Gameplay();
+        host.Step(2);
+        ShellHost.Button(host, "PauseButton").Click();
+        host.Step(0.3);
+        ShellHost.Button(host, "PaletteRight").Click();
+        host.StepFrames(1);
+
+        var protan = ColourPalettes.At(1).Piece;
+        var bars = ShellHost.Board(host).GreenObjective!.FillBar!;
+        Assert.Equal(protan[0], bars.Color);
+        Assert.Equal(protan[1] with { A = 0 }, ShellHost.Find(host, "PointBonusStrip").FindChild("Holder")!.GetComponent<Image>()!.Color with { A = 0 });
+        var tints = new List<PieceTint>();
+        foreach (var root in host.Engine.RootObjects) root.GetComponentsInChildren(tints);
+        Assert.NotEmpty(tints);
+        foreach (var tint in tints)
+            Assert.Equal(protan[tint.Type] with { A = tint.Target!.Color.A }, tint.Target.Color);
+    }
 }
