@@ -147,7 +147,8 @@ public static partial class ShellSceneBuilder
         float hapticsY = top - 2 * rowGap;
         var vibration = Ui.Image(e, panel, "VibrationIcon", "icon_vibration", new Vector2(-330, hapticsY), new Vector2(80, 80));
         vibration.RaycastTarget = false;
-        var caption = Text(e, panel, "VibrationText", "Settings.Vibration", new Vector2(-120, hapticsY), new Vector2(260, 70), Theme.BodySize);
+        // Its box ends before the switch's "off" caption, so larger text shrinks rather than running into it.
+        var caption = Text(e, panel, "VibrationText", "Settings.Vibration", new Vector2(-135, hapticsY), new Vector2(230, 70), Theme.BodySize);
         caption.HorizontalAlignment = HAlign.Left;
         caption.AutoShrink = true;
         var (toggle, toggleButton) = Switch(e, panel, new Vector2(190, hapticsY));
