@@ -2,6 +2,7 @@ using Hexora.UI;
 using System.Numerics;
 using Hexora.Platform;
 using Hexora.Platform.UI;
+using Hexora.UI.Controls;
 using Hexora.UI.HowToPlay;
 using Hexora.UI.Settings;
 using Hexora.UI.Shell;
@@ -11,7 +12,11 @@ namespace Hexora.App.Scenes;
 // The shell's dialogs: exit, settings, pause menu and rate-us.
 public static partial class ShellSceneBuilder
 {
-    private static readonly Vector2 DialogPanelSize = new(900, 1640);
+    private static readonly Vector2 DialogPanelSize = new(900, 1240);
+    /// <summary>The settings dialog and the pause menu: taller, for the accessibility rows.</summary>
+    private static readonly Vector2 SettingsPanelSize = new(900, 1640);
+    /// <summary>Height of the settings dialogs' title row (their corner buttons sit on it).</summary>
+    private const float SettingsTitleY = 700;
     private static readonly Vector2 SmallPanelSize = new(900, 620);
 
     private static void BuildExitDialog(SceneContext ctx, ExitConfirmation exit)
@@ -31,13 +36,14 @@ public static partial class ShellSceneBuilder
         exit.Container = panel;
     }
 
-    private static void BuildSettingsDialog(SceneContext ctx, SettingsManager settings)
+    private static void BuildSettingsDialog(SceneContext ctx, SettingsManager settings, ControlsScreen controls)
     {
         var e = ctx.Engine;
-        var (root, dimmer, panel) = Dialog(e, ctx.Dialogs, "Settings", "panel", DialogPanelSize);
+        var (root, dimmer, panel) = Dialog(e, ctx.Dialogs, "Settings", "panel", SettingsPanelSize);
         var p = panel.GameObject;
-        Text(e, p, "Title", "Settings.Title", new Vector2(0, 700), new Vector2(700, 110), Theme.TitleSize);
+        Text(e, p, "Title", "Settings.Title", new Vector2(0, SettingsTitleY), new Vector2(700, 110), Theme.TitleSize);
         SettingsControls(e, p, settings, top: 530);
+        ControlsButton(e, p, controls);
         var close = TextButton(e, p, "CloseButton", "button", new Vector2(0, -530), new Vector2(480, 140), "Settings.Close");
         close.OnClick.AddListener(settings.CloseSettings);
         settings.VersionText = VersionLine(e, p, -730);
@@ -46,15 +52,16 @@ public static partial class ShellSceneBuilder
         settings.Container = panel;
     }
 
-    private static void BuildPauseMenu(SceneContext ctx, PauseMenuManager pause, Tutorial pager)
+    private static void BuildPauseMenu(SceneContext ctx, PauseMenuManager pause, Tutorial pager, ControlsScreen controls)
     {
         var e = ctx.Engine;
-        var (root, dimmer, panel) = Dialog(e, ctx.Dialogs, "PauseMenu", "panel", DialogPanelSize);
+        var (root, dimmer, panel) = Dialog(e, ctx.Dialogs, "PauseMenu", "panel", SettingsPanelSize);
         var p = panel.GameObject;
-        Text(e, p, "Title", "Pause.Title", new Vector2(0, 700), new Vector2(560, 110), Theme.TitleSize);
-        var help = IconButton(e, p, "HowToPlayButton", "icon_help", new Vector2(-350, 700), 110);
+        Text(e, p, "Title", "Pause.Title", new Vector2(0, SettingsTitleY), new Vector2(560, 110), Theme.TitleSize);
+        var help = IconButton(e, p, "HowToPlayButton", "icon_help", new Vector2(-350, SettingsTitleY), 110);
         help.OnClick.AddListener(pager.OpenTutorial);
         SettingsControls(e, p, pause, top: 530);
+        ControlsButton(e, p, controls);
         var resume = TextButton(e, p, "ResumeButton", "button", new Vector2(0, -480), new Vector2(520, 140), "Pause.Resume");
         resume.OnClick.AddListener(pause.ClosePauseMenu);
         var endNow = TextButton(e, p, "EndNowButton", "button_secondary", new Vector2(0, -630), new Vector2(520, 130), "Pause.EndGame");

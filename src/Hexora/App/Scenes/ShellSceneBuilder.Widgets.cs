@@ -5,6 +5,7 @@ using Hexora.Platform.Hosting;
 using Hexora.Platform.UI;
 using Hexora.UI;
 using Hexora.UI.Access;
+using Hexora.UI.Controls;
 using Hexora.UI.Settings;
 using Hexora.UI.Sound;
 
@@ -14,6 +15,8 @@ namespace Hexora.App.Scenes;
 public static partial class ShellSceneBuilder
 {
     private const int BoldFont = 0, RegularFont = 1;
+    /// <summary>How far Left or Right moves a focused volume slider.</summary>
+    private const float VolumeKeyStep = 0.1f;
 
     /// <summary>A label that shows a localization term and follows language changes.</summary>
     private static Label Text(Engine e, GameObject parent, string name, string term, Vector2 at, Vector2 size, float fontSize,
@@ -154,6 +157,9 @@ public static partial class ShellSceneBuilder
         var (toggle, toggleButton) = Switch(e, panel, new Vector2(190, hapticsY));
         target.HapticsToggle = toggle;
         toggleButton.OnClick.AddListener(target.HapticsButton);
+        var hapticsRow = toggle.AddComponent<FocusRow>();
+        hapticsRow.Step = step => target.SetHapticsTo(step > 0);
+        hapticsRow.Press = target.HapticsButton;
 
         float languageY = top - 3 * rowGap;
         var left = IconButton(e, panel, "LanguageLeft", "icon_arrow_left", new Vector2(-300, languageY), 100);
@@ -164,6 +170,10 @@ public static partial class ShellSceneBuilder
         language.AutoShrink = true;
         language.WordWrap = false;
         target.LanguageText = language;
+        var languageRow = language.AddComponent<FocusRow>();
+        languageRow.Step = step => target.LanguageButton(step < 0);
+        languageRow.Members.AddRange([left.GameObject, right.GameObject]);
+        StepKeysHint(e, panel, languageY);
 
         AccessRows(e, panel, target, top - 4 * rowGap);
     }
@@ -177,6 +187,9 @@ public static partial class ShellSceneBuilder
         var (toggle, button) = Switch(e, panel, new Vector2(190, motionY), "MotionToggle");
         target.MotionToggle = toggle;
         button.OnClick.AddListener(target.MotionButton);
+        var motionRow = toggle.AddComponent<FocusRow>();
+        motionRow.Step = step => target.SetMotionTo(step > 0);
+        motionRow.Press = target.MotionButton;
 
         target.TextSizeText = ChoiceRow(e, panel, "TextSize", "Settings.TextSize", top - 2 * SettingsRowGap, target.TextSizeButton);
     }
@@ -192,6 +205,9 @@ public static partial class ShellSceneBuilder
         var value = Text(e, panel, name + "Text", "", new Vector2(185, y), new Vector2(290, 70), Theme.SmallSize);
         value.AutoShrink = true;
         value.WordWrap = false;
+        var row = value.AddComponent<FocusRow>();
+        row.Step = s => step(s < 0);
+        row.Members.AddRange([left.GameObject, right.GameObject]);
         return value;
     }
 
@@ -209,7 +225,37 @@ public static partial class ShellSceneBuilder
         var caption = Text(e, panel, name + "Text", term, new Vector2(60, y + 42), new Vector2(520, 50), Theme.SmallSize, Theme.TextMuted, font: RegularFont);
         caption.HorizontalAlignment = HAlign.Left;
         var slider = VolumeSlider(e, panel, name + "Slider", new Vector2(60, y - 12), 520, pieceTint);
+        var row = slider.AddComponent<FocusRow>();
+        row.Step = step => slider.Value = Math.Clamp(slider.Value + step * VolumeKeyStep, 0f, 1f);
+        StepKeysHint(e, panel, y - 12);
         return (slider, iconImage, button);
+    }
+
+    /// <summary>The Left and Right key caps at a settings row's right end, naming the keys that step it (hidden until keys are used).</summary>
+    private static void StepKeysHint(Engine e, GameObject panel, float y)
+    {
+        var hint = Ui.Node(e, panel, "KeyHint", new Vector2(400, y), new Vector2(2 * SmallCap + CapGap, SmallCap));
+        hint.AddComponent<KeyHint>();
+        ArrowCap(e, hint, -SmallCap - CapGap / 2, 0, 180);
+        ArrowCap(e, hint, CapGap / 2, 0, 0);
+        hint.SetActive(false);
+    }
+
+    /// <summary>The keyboard's focus ring: four bright sides on a layer above the dialogs, hidden until a key is pressed.</summary>
+    private static void BuildFocusRing(SceneContext ctx)
+    {
+        var e = ctx.Engine;
+        var layer = Ui.Layer(e, ctx.Root, "FocusRing", FocusRingSortingOrder);
+        var ring = layer.AddComponent<FocusRing>();
+        ring.Sides = new Image[4];
+        for (int i = 0; i < 4; i++)
+        {
+            var side = Ui.Image(e, layer, "Side" + i, null, Vector2.Zero, Vector2.One);
+            side.Color = Theme.Gold;
+            side.RaycastTarget = false;
+            side.GameObject.SetActive(false);
+            ring.Sides[i] = side;
+        }
     }
 
     private static Label VersionLine(Engine e, GameObject panel, float y)

@@ -66,6 +66,12 @@ public abstract class SettingsPanel : Component
         RefreshTexts();
     }
 
+    /// <summary>Reduced motion on or off (a key on its row); the same as a press when it changes anything.</summary>
+    public void SetMotionTo(bool on)
+    {
+        if (SaveState is { } save && save.ReducedMotion != on) MotionButton();
+    }
+
     public void MotionButton()
     {
         if (SaveState is not { } save) return;
@@ -112,6 +118,12 @@ public abstract class SettingsPanel : Component
         save.Vibration = !save.Vibration;
         save.Save();
         SetHaptincs();
+    }
+
+    /// <summary>Sets the haptics switch to <paramref name="on"/> (a keyboard step): the same as pressing it when it differs.</summary>
+    public void SetHapticsTo(bool on)
+    {
+        if (SaveState is { } save && save.Vibration != on) HapticsButton();
     }
 
     public void OnValueChangedSound()
@@ -175,6 +187,7 @@ public abstract class SettingsPanel : Component
         string name = names[LanguageOrderInList];
         if (!Engine.Localization.HasLanguage(name)) return;
         Engine.Localization.CurrentLanguage = name;
+        if (Engine.TraceEnabled) Engine.Trace("language", ("name", name));
         RefreshTexts();
     }
 
