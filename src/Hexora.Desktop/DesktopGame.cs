@@ -18,7 +18,8 @@ public static class DesktopGame
     public static int Run(DesktopOptions options, Engine engine, IGameWindow window, IFrameRenderer renderer, TraceWriter? trace)
     {
         var bench = options.BenchFrames is { } frames ? new BenchRun(frames, options.Seed ?? 1, engine, renderer, trace) : null;
-        IInputSource[] inputs = [bench?.Pointer ?? new RaylibPointer(), new RaylibKeys()];
+        using var mouse = bench is null ? new RaylibPointer() : null;
+        IInputSource[] inputs = [bench?.Pointer ?? (IInputSource)mouse!, new RaylibKeys()];
 
         // In this order: the trace stamps the frame first, and a tool that ends the run comes last.
         var observers = new List<IFrameObserver>();

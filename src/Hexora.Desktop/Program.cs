@@ -65,6 +65,8 @@ public static class Program
         catch (StartupException e)
         {
             Console.Error.WriteLine(e.Message);
+            // Started from a desktop icon, there is no terminal to read it on.
+            if (e.ShowInWindow) MessageWindow.Show(e.Message);
             return e.ExitCode;
         }
         catch (Exception e)
@@ -114,7 +116,8 @@ public static class Program
 
         string assetsRoot = AppContext.BaseDirectory;
         using var trace = options.TracePath is null ? null : TraceWriter.Open(options.TracePath);
-        var (store, fileLog, dataFolder) = OpenDataFolder(options, log);
+        var (store, fileLog, dataFolder, folderLock) = OpenDataFolder(options, log);
+        using var lockLifetime = folderLock;
         using var fileLogLifetime = fileLog;
         using var storeLifetime = store as IDisposable;
 
@@ -146,7 +149,7 @@ public static class Program
         long seed = options.Seed ?? Random.Shared.NextInt64();
         log.Info($"Random seed {seed}.");
         var localization = new LocalizationService(
-            LocalizationTable.Load(Path.Combine(assetsRoot, "assets", "localization", "texts.tsv"), log), log);
+            LocalizationTable.Load(Path.Combine(assetsRoot, "assets", "localization", "texts.tsv"), log, HexoraGame.BuiltInTexts), log);
 
         // The window and its GL context belong to this thread; the audio device is opened once it exists.
         var audio = new DeferredAudioDevice();
@@ -204,13 +207,14 @@ public static class Program
     }
 
     /// <summary>
-    /// The saved game, the log file and the folder they are in (null when nothing is kept). An explicit folder that
-    /// cannot be used ends the start; the default one falls back to memory.
+    /// The saved game, the log file, the folder they are in (null when nothing is kept) and the folder's lock. An
+    /// explicit folder that cannot be made ends the start, as does a folder another copy of the game is using; the
+    /// default one that cannot be made falls back to memory. A folder that cannot be written is read without a lock.
     /// </summary>
-    private static (IPreferenceStore Store, FileLogSink? FileLog, string? Folder) OpenDataFolder(DesktopOptions options, Log log)
+    private static (IPreferenceStore Store, FileLogSink? FileLog, string? Folder, DataFolderLock? Lock) OpenDataFolder(DesktopOptions options, Log log)
     {
         // A bench run must not change the player's saved game (nor depend on it).
-        if (options.BenchFrames is not null) return (new MemoryPreferenceStore(), null, null);
+        if (options.BenchFrames is not null) return (new MemoryPreferenceStore(), null, null, null);
         string folder;
         try
         {
@@ -221,11 +225,19 @@ public static class Program
             bool explicitFolder = options.DataDir is not null || Environment.GetEnvironmentVariable(DataFolder.EnvironmentVariable) is { Length: > 0 };
             if (explicitFolder) throw new StartupException(e.Message);
             log.Warning(e.Message + " This time nothing will be saved.");
-            return (new MemoryPreferenceStore(), null, null);
+            return (new MemoryPreferenceStore { StandsInForUnopenedFile = true }, null, null, null);
         }
+
+        // Two copies on one folder would each save over the other's games: the second one stops here.
+        if (DataFolderLock.TryTake(folder, out var folderLock) == FolderLockResult.HeldByAnother)
+            throw new StartupException(AlreadyRunningMessage(folder)) { ShowInWindow = true };
         var fileLog = FileLogSink.InDataFolder(folder);
         log.AddSink(fileLog);
         log.Info($"Hexora {new DeviceInfo().AppVersion} starting; data folder {folder}.");
-        return (new SqlitePreferenceStore(Path.Combine(folder, SqlitePreferenceStore.DefaultFileName), log), fileLog, folder);
+        return (new SqlitePreferenceStore(Path.Combine(folder, SqlitePreferenceStore.DefaultFileName), log), fileLog, folder, folderLock);
     }
+
+    /// <summary>What a second copy on the same data folder says before it exits.</summary>
+    internal static string AlreadyRunningMessage(string folder) =>
+        $"Hexora is already running with the data folder \"{folder}\"; close that copy first, or start this one with another folder (--data-dir DIR).";
 }

@@ -4,7 +4,10 @@ using Raylib_cs;
 
 namespace Hexora.Desktop.Input;
 
-/// <summary>The keyboard: the keys the game listens to, pressed this frame.</summary>
+/// <summary>
+/// The keyboard: the keys the game listens to, pressed since the last frame. They come from Raylib's queues of
+/// presses rather than from the key state, which a key pressed and released between two frames never reaches.
+/// </summary>
 public sealed class RaylibKeys : IInputSource
 {
     /// <summary>Every key the game listens to, with the keyboard key that sends it.</summary>
@@ -17,15 +20,36 @@ public sealed class RaylibKeys : IInputSource
         (Key.R, KeyboardKey.R),
     ];
 
+    private static readonly Dictionary<KeyboardKey, Key> ByKeyboardKey = BuildKeyTable();
+
     public void Read(InputSnapshot input)
     {
-        // Alt+Enter belongs to the window (full screen), not to the game.
-        if (AltDown()) return;
-        foreach (var (key, raylibKey) in Keys)
-            if (Raylib.IsKeyPressed(raylibKey)) input.SetKeyPressed(key);
-        // The numeric keypad's Enter is Enter to a player.
-        if (Raylib.IsKeyPressed(KeyboardKey.KpEnter)) input.SetKeyPressed(Key.Enter);
+        // Both queues are drained every frame, also while Alt is down: Raylib empties them at the next poll anyway.
+        bool altDown = AltDown();
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+            if (!altDown && ByKeyboardKey.TryGetValue((KeyboardKey)code, out Key key)) input.SetKeyPressed(key);
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (!altDown && LetterKey(c) is { } letter) input.SetKeyPressed(letter);
     }
 
+    /// <summary>The game's key for a typed letter: what the player's layout prints, wherever that key sits.</summary>
+    internal static Key? LetterKey(int codepoint) => char.ToUpperInvariant((char)codepoint) switch
+    {
+        'B' => Key.B,
+        'D' => Key.D,
+        'P' => Key.P,
+        'R' => Key.R,
+        _ => null,
+    };
+
+    /// <summary>Alt+Enter belongs to the window (full screen), not to the game.</summary>
     internal static bool AltDown() => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+
+    private static Dictionary<KeyboardKey, Key> BuildKeyTable()
+    {
+        var table = Keys.ToDictionary(k => k.Raylib, k => k.Key);
+        // The numeric keypad's Enter is Enter to a player.
+        table[KeyboardKey.KpEnter] = Key.Enter;
+        return table;
+    }
 }
