@@ -41,6 +41,16 @@ public static class Xdotool
         Run(display, [.. args]);
     }
 
+    /// <summary>A click as a touchpad's tap sends it: press and release at once, both between two frames of the game.</summary>
+    public static void QuickClick(VirtualDisplay display, float x, float y)
+    {
+        string window = Window(display);
+        Run(display, "mousemove", "--window", window, Text(Px(x)), Text(Px(y)), "sleep", "0.1", "click", "1");
+    }
+
+    /// <summary>A key pressed and released at once (xdotool's own key stroke), shorter than a frame.</summary>
+    public static void QuickKey(VirtualDisplay display, string key) => Run(display, "key", key);
+
     /// <summary>Presses and releases a key (xdotool's key name, e.g. "Escape"), held for a few frames.</summary>
     public static void Key(VirtualDisplay display, string key) =>
         Run(display, "keydown", key, "sleep", "0.08", "keyup", key);
