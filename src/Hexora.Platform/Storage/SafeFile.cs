@@ -59,7 +59,7 @@ public static class SafeFile
         {
             case FileKind.Missing: throw new FileNotFoundException("no such file", path);
             case FileKind.Directory: throw new IOException("it is a folder, not a file");
-            case FileKind.Special: throw new IOException("it is not a regular file (a pipe or a device)");
+            case FileKind.Special: throw new IOException("it is not a regular file but a pipe or a device");
         }
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
         if (stream.CanSeek && stream.Length > maxBytes) throw TooLarge(maxBytes);

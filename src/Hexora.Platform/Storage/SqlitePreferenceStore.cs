@@ -95,7 +95,7 @@ public sealed class SqlitePreferenceStore : PreferenceStoreBase
         foreach (string suffix in (string[])["", .. CompanionSuffixes])
         {
             if (SafeFile.KindOf(path + suffix) != FileKind.Special) continue;
-            log.Warning($"Preferences: {path + suffix} is not a regular file (a pipe or a device); {ChangesWillNotLast}.");
+            log.Warning($"Preferences: {path + suffix} is not a regular file but a pipe or a device; {ChangesWillNotLast}.");
             return;
         }
 

@@ -75,6 +75,31 @@ public class UnkeptProgressTests
         Assert.Equal([first, second], FaultGame.Save(again).ListOfScore);
     }
 
+    [SmallDiskFact]
+    public void A_full_disk_loses_no_score_stored_or_new_and_the_game_saves_them_all_once_there_is_room()
+    {
+        using var disk = SmallDisk.Mount(kilobytes: 400);
+        string folder = Path.Combine(disk.Path, "hexora");
+        int first, second;
+        using (var host = FaultGame.Start(folder))
+        {
+            first = FaultGame.PlayOneGame(host);
+            disk.Fill();
+            second = FaultGame.PlayOneGame(host);
+            host.StepFrames(2);
+            Assert.Equal(StoreStatus.SaveFailing, host.Engine.Preferences.Status);
+            Assert.Equal(StorageNotice.SaveFailedTerm, Notice(host).ShownTerm);
+            Assert.Single(host.LogLines.Lines, line => line.Contains("could not save"));
+
+            disk.Empty();
+            FaultGame.Save(host).Save();
+            Assert.Equal(StoreStatus.Kept, host.Engine.Preferences.Status);
+        }
+
+        using var again = FaultGame.Start(folder);
+        Assert.Equal([first, second], FaultGame.Save(again).ListOfScore);
+    }
+
     private static StorageNotice Notice(HeadlessHost host) =>
         host.Engine.FindObjectOfType<StorageNotice>() ?? throw new InvalidOperationException("the scene has no storage notice");
 }
