@@ -15,16 +15,19 @@ namespace Hexora.Desktop;
 public static class DesktopGame
 {
     /// <summary>Runs until the window closes, the game quits, the screenshot is taken or the bench is done; returns the exit code.</summary>
-    public static int Run(DesktopOptions options, Engine engine, IGameWindow window, IFrameRenderer renderer, TraceWriter? trace)
+    /// <param name="windowSaver">Remembers the window's place for the next start (none when nothing is saved).</param>
+    public static int Run(DesktopOptions options, Engine engine, IGameWindow window, IFrameRenderer renderer, TraceWriter? trace,
+        IFrameObserver? windowSaver = null)
     {
         var bench = options.BenchFrames is { } frames ? new BenchRun(frames, options.Seed ?? 1, engine, renderer, trace) : null;
         using var mouse = bench is null ? new RaylibPointer() : null;
-        IInputSource[] inputs = [bench?.Pointer ?? (IInputSource)mouse!, new RaylibKeys()];
+        IInputSource[] inputs = [bench?.Pointer ?? (IInputSource)mouse!, new RaylibKeys(), new GamepadSource()];
 
         // In this order: the trace stamps the frame first, and a tool that ends the run comes last.
         var observers = new List<IFrameObserver>();
         if (trace is not null) observers.Add(new TraceObserver(engine, trace, renderer));
         if (bench is null) observers.Add(new FramePacer(window));
+        if (windowSaver is not null) observers.Add(windowSaver);
         if (options.ScreenshotPath is { } path) observers.Add(new Screenshot(path, options.ScreenshotAfter, engine.Time, renderer, trace));
         if (bench is not null) observers.Add(bench);
 

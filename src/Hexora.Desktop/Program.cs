@@ -151,7 +151,7 @@ public static class Program
         try
         {
             window = GameWindow.Open(options.Window, options.Fullscreen, vsync: options.BenchFrames is null, verbose: options.Debug,
-                iconPath: AppIcon.PathIn(ArtCatalogue.ArtFolder(assetsRoot)));
+                iconPath: AppIcon.PathIn(ArtCatalogue.ArtFolder(assetsRoot)), last: LastPlacement(options));
             Phase(log, "window open");
             prepared = preparing.GetAwaiter().GetResult();
             device = prepared.Audio.Attach(opening.GetAwaiter().GetResult());
@@ -253,7 +253,8 @@ public static class Program
             engine.MakeCurrent();
             start(engine);
             var renderer = new RaylibFrameRenderer(prepared.Art, fonts, log, prepared.Warming);
-            int code = DesktopGame.Run(options with { Seed = prepared.Seed }, engine, window, renderer, trace);
+            var saver = prepared.DataFolder is { } folder ? new WindowPlacementSaver(window, folder) : null;
+            int code = DesktopGame.Run(options with { Seed = prepared.Seed }, engine, window, renderer, trace, saver);
             prepared.Store.Save();
             return code;
         }
@@ -263,6 +264,10 @@ public static class Program
             fonts.Dispose();
         }
     }
+
+    /// <summary>Where the window stood when the game last closed; none for a bench run, which keeps no saved data.</summary>
+    private static WindowPlacement? LastPlacement(DesktopOptions options) =>
+        options.BenchFrames is null ? WindowPlacement.Load(DataFolder.PathFor(options.DataDir)) : null;
 
     private static void Phase(Log log, string what)
     {
