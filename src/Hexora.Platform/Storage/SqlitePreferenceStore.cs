@@ -130,10 +130,12 @@ public sealed class SqlitePreferenceStore : PreferenceStoreBase
             }
             catch (SqliteException e)
             {
-                // Locked, out of space, no permission…: the file may be fine, so leave it alone.
+                // Locked, out of space, no permission…: the file may be fine, so leave it alone, but read what it holds.
                 CloseConnection();
                 into.Clear();
-                log.Warning($"Preferences: could not open {path} ({e.Message}); {ChangesWillNotLast}.");
+                readOnly = TryReadOnly(path, into);
+                string readNote = readOnly ? "the saved settings were read, but " : "";
+                log.Warning($"Preferences: could not open {path} ({e.Message.TrimEnd('.')}); {readNote}{ChangesWillNotLast}.");
                 return;
             }
             CloseConnection();

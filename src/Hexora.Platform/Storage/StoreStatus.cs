@@ -5,7 +5,7 @@ public enum StoreStatus
 {
     /// <summary>Saves are kept.</summary>
     Kept,
-    /// <summary>What was saved before could be read (or there was nothing), but nothing can be written: changes last until the game closes.</summary>
+    /// <summary>What was saved before was read (or there was nothing), but nothing can be written (a read-only folder, a full disk at start): changes last until the game closes.</summary>
     ReadOnly,
     /// <summary>The saved data could not be opened at all: the game plays on a fresh store in memory.</summary>
     InMemory,

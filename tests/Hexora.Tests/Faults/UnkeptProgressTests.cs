@@ -35,7 +35,7 @@ public class UnkeptProgressTests
             var notice = Notice(host);
             Assert.Equal(StorageNotice.ReadOnlyTerm, notice.ShownTerm);
             Assert.True(notice.Text!.GameObject.ActiveInHierarchy);
-            Assert.Equal("Progress will not be kept. The data folder is read-only.", notice.Text.Label!.Text);
+            Assert.Equal("Progress will not be kept. The data folder cannot be written.", notice.Text.Label!.Text);
             Assert.Contains("progress will not be kept", Assert.Single(host.LogLines.Lines));
         }
     }
@@ -98,6 +98,28 @@ public class UnkeptProgressTests
 
         using var again = FaultGame.Start(folder);
         Assert.Equal([first, second], FaultGame.Save(again).ListOfScore);
+    }
+
+    [SmallDiskFact]
+    public void A_disk_full_at_the_start_still_gives_the_returning_player_s_data_and_the_menu_says_it_cannot_be_written()
+    {
+        using var disk = SmallDisk.Mount(kilobytes: 400);
+        string folder = Path.Combine(disk.Path, "hexora");
+        FaultGame.PlayOnce(folder);
+        disk.Fill();
+
+        using (var host = FaultGame.Start(folder))
+        {
+            host.Step(0.5);
+            Assert.Single(FaultGame.Save(host).ListOfScore);
+            Assert.Equal(StoreStatus.ReadOnly, host.Engine.Preferences.Status);
+            Assert.Equal(StorageNotice.ReadOnlyTerm, Notice(host).ShownTerm);
+        }
+        disk.Empty();
+
+        using var again = FaultGame.Start(folder);
+        Assert.Single(FaultGame.Save(again).ListOfScore);
+        Assert.Equal(StoreStatus.Kept, again.Engine.Preferences.Status);
     }
 
     private static StorageNotice Notice(HeadlessHost host) =>

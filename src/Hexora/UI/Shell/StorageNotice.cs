@@ -6,7 +6,7 @@ namespace Hexora.UI.Shell;
 
 /// <summary>
 /// A small line that tells the player when progress is not being kept. In the menu it stays while the saved data
-/// cannot be written (a read-only folder, a file that could not be opened); in either scene it appears once per run,
+/// cannot be written (a read-only folder, a full disk, a file that could not be opened); in either scene it appears once per run,
 /// for a few seconds, the first time a save fails (a full disk), since the game keeps playing and tries again.
 /// </summary>
 public sealed class StorageNotice : Component
