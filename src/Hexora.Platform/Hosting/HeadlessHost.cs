@@ -32,9 +32,9 @@ public sealed class HeadlessHost : IDisposable
         Haptics = new RecordingHaptics();
         Audio = new RecordingAudioDevice(() => gameTime);
 
-        IPreferenceStore store = options.DataDirectory is null
+        IPreferenceStore store = options.Preferences ?? (options.DataDirectory is null
             ? new MemoryPreferenceStore()
-            : SqlitePreferenceStore.InDataFolder(options.DataDirectory, log, new FuncClock(now));
+            : SqlitePreferenceStore.InDataFolder(options.DataDirectory, log, new FuncClock(now)));
 
         string assets = options.AssetsRoot ?? AppContext.BaseDirectory;
         var table = LocalizationTable.Load(Path.Combine(assets, "assets", "localization", "texts.tsv"), log);
