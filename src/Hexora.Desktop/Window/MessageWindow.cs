@@ -25,10 +25,13 @@ internal static class MessageWindow
         {
             Raylib.SetExitKey(KeyboardKey.Null);
             var lines = Wrap(message, Width - 2 * Margin);
+            // A tap on a touchpad comes and goes between two frames: count it as the game's own pointer does.
+            using var presses = Input.X11ButtonPresses.Open();
             double until = Raylib.GetTime() + ShownSeconds;
             while (!Raylib.WindowShouldClose() && Raylib.GetTime() < until)
             {
-                if (Raylib.GetKeyPressed() != 0 || Raylib.IsMouseButtonPressed(MouseButton.Left)) break;
+                bool clicked = Raylib.IsMouseButtonPressed(MouseButton.Left) || (presses?.TakePresses() > 0 && Raylib.IsCursorOnScreen());
+                if (Raylib.GetKeyPressed() != 0 || clicked) break;
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(new Color(28, 24, 64, 255));
                 for (int i = 0; i < lines.Count; i++)
