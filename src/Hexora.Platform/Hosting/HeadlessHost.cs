@@ -32,9 +32,9 @@ public sealed class HeadlessHost : IDisposable
         Haptics = new RecordingHaptics();
         Audio = new RecordingAudioDevice(() => gameTime);
 
-        IPreferenceStore store = options.DataDirectory is null
+        IPreferenceStore store = options.Preferences ?? (options.DataDirectory is null
             ? new MemoryPreferenceStore()
-            : SqlitePreferenceStore.InDataFolder(options.DataDirectory, log, new FuncClock(now));
+            : SqlitePreferenceStore.InDataFolder(options.DataDirectory, log, new FuncClock(now)));
 
         string assets = options.AssetsRoot ?? AppContext.BaseDirectory;
         var table = LocalizationTable.Load(Path.Combine(assets, "assets", "localization", "texts.tsv"), log);
@@ -211,5 +211,7 @@ public sealed class HeadlessHost : IDisposable
     {
         /// <summary>Presses the key in the next frame.</summary>
         public void Press(Key key) => input.SetKeyPressed(key);
+        /// <summary>Sends the intent in the next frame, as a device without keys (a gamepad) does.</summary>
+        public void Send(Intent intent) => input.AddIntent(intent);
     }
 }

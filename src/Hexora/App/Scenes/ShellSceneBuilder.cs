@@ -24,6 +24,9 @@ public static partial class ShellSceneBuilder
     public const string RateUsButtonName = "RateUsButton";
     public const string PauseButtonName = "PauseButton";
 
+    /// <summary>The focus ring draws above every dialog, below the developer overlay.</summary>
+    private const int FocusRingSortingOrder = 40;
+
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 TopRight = new(1, 1);
 
@@ -76,10 +79,11 @@ public static partial class ShellSceneBuilder
         flavour.RateUsButton = rate;
         flavour.LeaderboardButton = boards;
 
-        BuildSettingsDialog(ctx, settings);
+        BuildSettingsDialog(ctx, settings, BuildControlsScreen(ctx, controller));
         BuildRateUsDialog(ctx, rateUs);
         BuildPager(ctx, pager);
         BuildExitDialog(ctx, exit);
+        BuildFocusRing(ctx);
         if (e.Device.DebugMode) BuildDebugOverlay(ctx, logo.GameObject, play.GameObject);
     }
 
@@ -93,6 +97,7 @@ public static partial class ShellSceneBuilder
         var pager = manager.AddComponent<Tutorial>();
         var exit = manager.AddComponent<ExitConfirmation>();
         var flavour = manager.AddComponent<DifferentVersions>();
+        manager.AddComponent<UI.Controls.IntentPlay>();
 
         // Top-right: the top bar's left end holds the clock and the countdown.
         var pauseButton = IconButton(e, ctx.Hud, PauseButtonName, "icon_pause", new Vector2(-90, -70), 104, TopRight);
@@ -107,9 +112,11 @@ public static partial class ShellSceneBuilder
         }
         flavour.LogoMerger = e.Sprites.Find("logo_mark");
 
-        BuildPauseMenu(ctx, pause, pager);
+        BuildPauseMenu(ctx, pause, pager, BuildControlsScreen(ctx, manager));
         BuildPager(ctx, pager);
         BuildExitDialog(ctx, exit);
+        BuildFocusRing(ctx);
+        if ((ctx.Board ?? manager.GetComponent<Game.Board>()) is { } playBoard) TrayKeyHints(e, playBoard);
 
         // A new game fades in: the scene is whole under the veil from its first frame, the veil only clears.
         var veil = Ui.Layer(e, ctx.Root, "FadeIn", 40).AddComponent<Image>();
