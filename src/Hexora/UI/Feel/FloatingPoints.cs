@@ -33,10 +33,14 @@ public static class FloatingPoints
         AddText(root, text, size, Theme.Dim with { A = 0.75f }, new Vector2(0, -size * 0.06f));
         AddText(root, text, size, multiplied ? Theme.MultipliedPoints : Theme.Text, Vector2.Zero);
 
-        var t = root.Transform;
-        t.LocalScale = new Vector2(0.5f, 0.5f);
-        t.ScaleTo(1f, 0.25f).SetEase(Ease.OutBack);
-        t.LocalMoveTo(t.LocalPosition + new Vector2(0, Rise), Lifetime).SetEase(Ease.OutCubic);
+        // With reduced motion the number only shows and fades, where it was scored.
+        if (!engine.Tweens.ReducedMotion)
+        {
+            var t = root.Transform;
+            t.LocalScale = new Vector2(0.5f, 0.5f);
+            t.ScaleTo(1f, 0.25f).SetEase(Ease.OutBack);
+            t.LocalMoveTo(t.LocalPosition + new Vector2(0, Rise), Lifetime).SetEase(Ease.OutCubic);
+        }
         group.FadeTo(0f, 0.35f).SetDelay(Lifetime - 0.35f);
         root.Wait(Lifetime, () => engine.Destroy(root));
         return root;

@@ -34,6 +34,13 @@ public sealed class IdleMotion : Component
 
     public override void Update()
     {
+        if (Engine.Tweens.ReducedMotion)
+        {
+            Transform.AnchoredPosition = home;
+            Transform.LocalScale = homeScale;
+            Transform.LocalRotation = homeRotation;
+            return;
+        }
         float t = (float)Engine.Time.Time + Phase;
         if (Bob != 0) Transform.AnchoredPosition = home + new Vector2(0, Bob * Wave(t, BobPeriod));
         if (Tilt != 0) Transform.LocalRotation = homeRotation + Tilt * Wave(t, TiltPeriod);

@@ -33,14 +33,16 @@ public sealed class PlayEffects : Component
 
     public void IconFlying(GameObject icon, float delay, float duration)
     {
-        if (icon.IsDestroyed) return;
+        // Growth and trail only decorate the flight: reduced motion leaves the icon as the rules fly it.
+        if (icon.IsDestroyed || Engine.Tweens.ReducedMotion) return;
         icon.Transform.ScaleTo(icon.Transform.LocalScale * FlightScale, Math.Min(0.18f, duration)).SetDelay(delay).SetEase(Ease.OutQuad);
         icon.AddComponent<IconTrail>().Begin(icon.GetComponent<Image>()?.Sprite);
     }
 
     public void Moment(PlayMoment moment, Hex? piece)
     {
-        if (Layer is null) return;
+        // Flashes, rings and the shake are what reduced motion turns off.
+        if (Layer is null || Engine.Tweens.ReducedMotion) return;
         switch (moment)
         {
             case PlayMoment.MergerLanded when piece is not null:

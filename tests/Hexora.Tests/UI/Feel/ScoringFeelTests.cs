@@ -53,4 +53,26 @@ public sealed class ScoringFeelTests
         float topBar = scene.Host.CanvasToPixels(board.ScoreScript.Transform.Position).Y;
         Assert.Single(scene.Texts(score.ToString(System.Globalization.CultureInfo.InvariantCulture)), c => Math.Abs(c.TopLeft.Y + c.PixelSize / 2 - topBar) < 60);
     }
+
+    [Fact]
+    public void With_reduced_motion_the_points_show_in_place_and_the_icons_fly_without_a_trail()
+    {
+        using var scene = new PlayScene();
+        scene.Host.Engine.Tweens.ReducedMotion = true;
+        var cell = scene.OpenCell();
+        scene.Put(BoardSceneBuilder.PiecePrefabs[0], cell.ListOfNeighborsHex[0]).FindSameTypeNeighborAndConnectThem(false);
+        var dropped = scene.Put(BoardSceneBuilder.PiecePrefabs[0], cell);
+        dropped.ListOfHexFromHexGenField.Add(dropped);
+        dropped.FindSameTypeNeighborAndConnectThem(true);
+
+        scene.Host.Step(0.35);
+        var shown = scene.Texts("+2").Last();
+        scene.Host.Step(0.3);
+        Assert.Equal(shown.TopLeft, scene.Texts("+2").Last().TopLeft);
+        int leaves = scene.Commands.Count(c => c.Kind == Hexora.Platform.Rendering.DrawKind.Quad && c.Tint.A > 0.01f
+            && c.SpriteId == scene.Host.Engine.Sprites.Get("icon_leaf").Id);
+        Assert.InRange(leaves, 1, 4);   // the pieces' own icons and the two flying ones, no trail behind them
+        scene.Host.Step(1.5);
+        Assert.Empty(scene.Texts("+2"));
+    }
 }

@@ -49,6 +49,21 @@ public sealed class ScreenMotionTests
         Assert.All(seen, p => Assert.Equal(seen[0].X, p.X, 3));
     }
 
+    [Fact]
+    public void With_reduced_motion_the_menu_stands_still()
+    {
+        using var host = ShellHost.Menu();
+        host.Engine.Tweens.ReducedMotion = true;
+        var logo = ShellHost.Find(host, "Logo").Transform;
+        host.StepFrames(1);
+        var first = logo.Position;
+        for (int i = 0; i < 20; i++)
+        {
+            host.Step(0.1);
+            Assert.Equal(first, logo.Position);
+        }
+    }
+
     /// <summary>The last full-window quad of the play scene's background colour, if one is drawn.</summary>
     private static DrawCommand? Veil(Hexora.Platform.Hosting.HeadlessHost host)
     {
