@@ -75,6 +75,9 @@ public sealed class InputRouter
     /// <summary>The pointer in canvas units (root canvas).</summary>
     public Vector2 PointerCanvasPosition { get; private set; }
 
+    /// <summary>The canvas scale <see cref="PointerCanvasPosition"/> was worked out with (pixels per canvas unit).</summary>
+    public float PointerScale { get; private set; } = 1f;
+
     internal void Process(InputSnapshot input, float scale, float screenHeight)
     {
         current = input;
@@ -84,6 +87,7 @@ public sealed class InputRouter
         lastPixels = input.PointerPixels;
         seenPointer = true;
         var pos = new Vector2(input.PointerPixels.X, screenHeight - input.PointerPixels.Y);
+        PointerScale = scale;
         PointerCanvasPosition = pos / scale;
         evt.CanvasPosition = PointerCanvasPosition;
         bool down = input.PointerDown;

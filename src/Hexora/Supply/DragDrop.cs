@@ -18,7 +18,12 @@ internal enum DropRefusal
     TargetOccupied,
 }
 
-/// <summary>Pointer handling of one group holder: tap rotates, drag moves, release drops or returns.</summary>
+/// <summary>
+/// Pointer handling of one group holder: tap rotates, drag moves, release drops or returns. The release decides on
+/// the cells under the group where the pointer lets go, and while the group is held the cells lit are the cells a
+/// release then would use; it runs just before the pieces light their target cells.
+/// </summary>
+[UpdateOrder(-310)]
 public sealed partial class DragDrop : Component, IPointerDownHandler, IBeginDragHandler, IDragHandler, IPointerUpHandler
 {
     private const float TrayScale = GroupScale.InTray;
@@ -42,6 +47,14 @@ public sealed partial class DragDrop : Component, IPointerDownHandler, IBeginDra
     private bool PosIsChanging;
 
     private bool startPosTaken;
+    /// <summary>Set from the drag's first movement until the group is dropped or back in its field.</summary>
+    private bool grabbed;
+    /// <summary>The holder's position less the pointer's, in canvas units, as the drag took hold (the lift apart).</summary>
+    private Vector2 grabOffset;
+    /// <summary>How far the phone lift has raised the group so far, in canvas units.</summary>
+    private float lifted;
+    /// <summary>The screen and canvas scale the held group was last placed for; a new layout places it under the pointer again.</summary>
+    private (Vector2 Screen, float Scale) heldIn;
     private bool thrownAway;
     private Board? board;
     private readonly List<Hex> rotationOrder = new(4);
@@ -67,6 +80,19 @@ public sealed partial class DragDrop : Component, IPointerDownHandler, IBeginDra
     }
 
     public override void Start() => TakeStartPos();
+
+    /// <summary>
+    /// While the group is held, the cells lit are the ones a release now would drop on, and a resized screen (a new
+    /// layout) puts the group back under the pointer.
+    /// </summary>
+    public override void Update()
+    {
+        if (!IsHeldByPointer) return;
+        if (heldIn != (Engine.ScreenSize, Engine.CanvasScale)) PlaceUnderPointer(PointerNow());
+        AimAtCellsUnderGroup();
+    }
+
+    private bool IsHeldByPointer => grabbed && Drag && !ReturningToStart && !Drop && !thrownAway;
 
     /// <summary>Remembers where the group rests in its field, once, before it is first handled.</summary>
     private void TakeStartPos()
@@ -105,7 +131,7 @@ public sealed partial class DragDrop : Component, IPointerDownHandler, IBeginDra
     /// </summary>
     private void LiftAboveFinger()
     {
-        float lifted = 0;
+        lifted = 0;
         Engine.Tweens.To(GameObject, () => lifted, v =>
         {
             Transform.Position += new Vector2(0, v - lifted);
@@ -126,6 +152,37 @@ public sealed partial class DragDrop : Component, IPointerDownHandler, IBeginDra
         float scale = CanvasReference?.ScaleFactor ?? Engine.CanvasScale;
         if (scale <= 0) scale = 1;
         Rect.AnchoredPosition += e.Delta / scale;
+        if (!grabbed) Grab(e.CanvasPosition);
+    }
+
+    /// <summary>Remembers where the pointer holds the group, so that the group can be put back there at any moment.</summary>
+    private void Grab(Vector2 pointer)
+    {
+        grabbed = true;
+        grabOffset = Transform.Position - new Vector2(0, lifted) - pointer;
+        heldIn = (Engine.ScreenSize, Engine.CanvasScale);
+    }
+
+    /// <summary>The pointer in canvas units at the canvas scale of this moment (a resize may have changed it this frame).</summary>
+    private Vector2 PointerNow()
+    {
+        float scale = Engine.CanvasScale;
+        var pixels = Engine.Input.PointerCanvasPosition * Engine.Input.PointerScale;
+        return scale > 0 ? pixels / scale : pixels;
+    }
+
+    /// <summary>Puts the held group where the pointer is: the offset it was taken at, and the lift it has.</summary>
+    private void PlaceUnderPointer(Vector2 pointer)
+    {
+        Transform.Position = pointer + grabOffset + new Vector2(0, lifted);
+        heldIn = (Engine.ScreenSize, Engine.CanvasScale);
+    }
+
+    /// <summary>Aims the pieces at the cells under them where they stand now, not where the last physics step saw them.</summary>
+    private void AimAtCellsUnderGroup()
+    {
+        Geometry.RefreshOverlaps(Engine);
+        FindPosDropPosForHexes();
     }
 
     public void OnPointerUp(PointerEvent e)
@@ -135,6 +192,12 @@ public sealed partial class DragDrop : Component, IPointerDownHandler, IBeginDra
         {
             ChangePosition();
             return;
+        }
+        // The drop is decided for where the pointer lets go: a fast last movement must not leave the aim behind.
+        if (IsHeldByPointer)
+        {
+            PlaceUnderPointer(e.CanvasPosition);
+            AimAtCellsUnderGroup();
         }
         var refusal = EvaluateDrop();
         if (Drop) return;
@@ -230,6 +293,7 @@ public sealed partial class DragDrop : Component, IPointerDownHandler, IBeginDra
             PlayerHaptics.Pulse(this, 50);
             ReturningToStart = false;
             Drag = false;
+            grabbed = false;
         });
     }
 

@@ -41,6 +41,8 @@ public static partial class ShellSceneBuilder
 
         var viewImage = Ui.Image(e, content, "PageScrollrect", null, new Vector2(0, 70), new Vector2(1080, Tutorial.PageHeight));
         viewImage.Color = Color.White with { A = 0 };
+        // Pages beside the one shown stay hidden, also where the window is wider than the layout.
+        viewImage.GameObject.AddComponent<RectMask>();
         var view = viewImage.AddComponent<ScrollView>();
         var row = Ui.Node(e, viewImage.GameObject, "PageContainer", Vector2.Zero, new Vector2(1080 * PagerPages.Length, Tutorial.PageHeight), new Vector2(0, 0.5f));
         row.Transform.Pivot = new Vector2(0, 0.5f);

@@ -36,8 +36,8 @@ public static partial class ShellSceneBuilder
         BuildSoundManager(e);
 
         var background = Ui.Image(e, ctx.Background, "MenuBackground", "bg_menu", Vector2.Zero);
-        background.Transform.StretchToParent();
         background.RaycastTarget = false;
+        background.GameObject.AddComponent<BackgroundCover>();
 
         var controller = e.CreateObject("MenuController", ctx.Root);
         var nav = controller.AddComponent<StartNav>();
@@ -48,7 +48,7 @@ public static partial class ShellSceneBuilder
         var rateUs = controller.AddComponent<RateUsManager>();
         controller.AddComponent<GameController>();
 
-        var menu = Ui.Fill(e, ctx.Content, "Menu");
+        var menu = Ui.Fill(e, ctx.Stage, "Menu");
         var logo = Ui.Image(e, menu, "Logo", "logo_mark", new Vector2(0, 440), new Vector2(432, 384));
         logo.RaycastTarget = false;
         var word = Ui.Label(e, menu, "LogoText", "Hexora", new Vector2(0, 150), new Vector2(900, 190), 168);
