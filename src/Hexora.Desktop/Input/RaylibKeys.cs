@@ -56,7 +56,9 @@ public sealed class RaylibKeys(IKeyboardDevice keyboard) : IInputSource
         (Key.PageDown, KeyboardKey.PageDown),
     ];
 
-    public RaylibKeys() : this(new RaylibKeyboard()) { }
+    private static readonly RaylibKeyboard Keyboard = new();
+
+    public RaylibKeys() : this(Keyboard) { }
 
     public void Read(InputSnapshot input)
     {
@@ -74,7 +76,7 @@ public sealed class RaylibKeys(IKeyboardDevice keyboard) : IInputSource
     private static bool Repeats(Key key) => KeyBindings.IntentOf(key, false) is
         Intent.Up or Intent.Down or Intent.Left or Intent.Right or Intent.UpLeft or Intent.UpRight or Intent.DownLeft or Intent.DownRight;
 
-    internal static bool AltDown() => AltDown(new RaylibKeyboard());
+    internal static bool AltDown() => AltDown(Keyboard);
 
     private static bool AltDown(IKeyboardDevice keyboard) => keyboard.Down(KeyboardKey.LeftAlt) || keyboard.Down(KeyboardKey.RightAlt);
 }

@@ -165,6 +165,18 @@ public sealed class IntentPlayTests : IDisposable
     }
 
     [Fact]
+    public void A_held_group_stays_on_its_cell_when_the_window_turns_to_landscape()
+    {
+        Press(Key.Digit2, Key.W);
+        var cell = Cells[CentreTarget()];
+        host.Resize(new System.Numerics.Vector2(1600, 900));
+        host.StepFrames(3);
+        Assert.Equal(Cells.IndexOf(cell), CentreTarget());
+        Assert.True(System.Numerics.Vector2.Distance(cell.Transform.Position, Keys.Held!.Transform.Position) < 1f,
+            $"the group is at {Keys.Held!.Transform.Position}, its cell at {cell.Transform.Position}");
+    }
+
+    [Fact]
     public void Two_steps_across_keep_the_group_level()
     {
         Press(Key.Digit2);

@@ -45,7 +45,7 @@ public static partial class ShellSceneBuilder
         Row(e, p, "Controls.Menus", y, x => KeyCap(e, p, "Tab", x, y, 78) + NamedKeyCap(e, p, "Controls.Return", x + 84, y, NamedCap),
             x => Glyph(e, p, "pad_dpad", x, y, 58) + Face(e, p, "A", Theme.Piece[0], x + 64, y));
 
-        var close = TextButton(e, p, "ControlsCloseButton", "button", new Vector2(0, -515), new Vector2(440, 120), "Settings.Close");
+        var close = TextButton(e, p, "CloseButton", "button", new Vector2(0, -515), new Vector2(440, 120), "Settings.Close");
         close.OnClick.AddListener(screen.Close);
         screen.Root = root;
         screen.Background = dimmer;

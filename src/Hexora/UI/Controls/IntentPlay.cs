@@ -95,6 +95,8 @@ public sealed class IntentPlay : Component
 
         if (held is not null && cursor is not null)
         {
+            // A new layout (the window resized or turned) moves the board: the group goes with its cell.
+            if (Vector2.DistanceSquared(held.Transform.Position, cursor.Transform.Position) > 1f) held.HoldOver(cursor);
             // A piece that leaves a cell's overlap forgets its target: then the aim is renewed (only then, since
             // aiming again dims and relights the cells).
             FindTargets(cursor);

@@ -169,7 +169,7 @@ public sealed class FocusRingTests
         host.Step(0.6);
         var screen = host.Find<ControlsScreen>()!;
         Assert.True(screen.IsOpen);
-        Assert.Equal("ControlsCloseButton", FocusedName(host)); // the screen's one stop
+        Assert.Equal("CloseButton", FocusedName(host)); // the screen's one stop
 
         Press(host, Key.Enter);
         host.Step(0.6);
