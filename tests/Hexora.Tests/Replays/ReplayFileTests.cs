@@ -70,7 +70,8 @@ public class ReplayFileTests
             { "empty", "not a Hexora replay" },
             { "text", "not a Hexora replay" },
             { "format 2", "format 2" },
-            { "other version", "recorded by Hexora 9.9" },
+            { "other version", "recorded by Hexora 9.9 and cannot be played by Hexora 1.2.3" },
+            { "other build", "another build of Hexora 1.2.3" },
             { "outside the window", "outside any window" },
             { "NaN step", "time step is impossible" },
             { "unknown key", "key the game does not have" },
@@ -95,7 +96,8 @@ public class ReplayFileTests
             case "empty": return [];
             case "text": return "{\"frames\": []}"u8.ToArray();
             case "format 2": good[4] = 2; return good;
-            case "other version": return Bytes(new Replay { GameVersion = "9.9", Random = new RandomState(1, 1, 1, 1), LogicalSize = Vector2.One });
+            case "other version": return Bytes(new Replay { GameVersion = "9.9+0a0b0c0d", Random = new RandomState(1, 1, 1, 1), LogicalSize = Vector2.One });
+            case "other build": return Bytes(new Replay { GameVersion = Version + "+0a0b0c0d", Random = new RandomState(1, 1, 1, 1), LogicalSize = Vector2.One });
             case "outside the window": return Bytes(Small(f => f with { Pointer = new Vector2(3e7f, 0) }));
             case "NaN step": return Bytes(Small(f => f with { DeltaSeconds = float.NaN }));
             case "unknown key": return Bytes(Small(f => f with { Keys = 1UL << 60 }));

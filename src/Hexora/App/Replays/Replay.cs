@@ -10,7 +10,7 @@ namespace Hexora.App.Replays;
 /// </summary>
 public sealed class Replay
 {
-    /// <summary>The version of the game that recorded it; another version is not replayed.</summary>
+    /// <summary>The version and build of the game that recorded it (<see cref="ReplayFormat.BuildOf"/>); another is not replayed.</summary>
     public required string GameVersion { get; init; }
     /// <summary>The seed the session started from (for the log and bug reports; the random state is what counts).</summary>
     public long Seed { get; init; }

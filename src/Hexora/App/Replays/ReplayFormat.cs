@@ -40,6 +40,19 @@ public static class ReplayFormat
         Pause = 32,
     }
 
+    /// <summary>
+    /// The game a replay names and must be played by: the version and, after a '+', the build of the rules and the
+    /// engine (from their assemblies' identities, which a deterministic build derives from their contents). Two
+    /// builds of one version can play differently, so a replay is played only by the build that recorded it.
+    /// </summary>
+    public static string BuildOf(string appVersion)
+    {
+        Span<byte> ids = stackalloc byte[32];
+        typeof(Replay).Assembly.ManifestModule.ModuleVersionId.TryWriteBytes(ids);
+        typeof(RandomState).Assembly.ManifestModule.ModuleVersionId.TryWriteBytes(ids[16..]);
+        return $"{appVersion}+{Checksum(ids):x8}";
+    }
+
     /// <summary>Writes the replay to <paramref name="stream"/>.</summary>
     public static void Write(Replay replay, Stream stream)
     {
@@ -142,7 +155,7 @@ public static class ReplayFormat
         }
     }
 
-    /// <summary>Reads a replay recorded by <paramref name="gameVersion"/>, or throws <see cref="ReplayFileException"/> saying why not.</summary>
+    /// <summary>Reads a replay recorded by <paramref name="gameVersion"/> (see <see cref="BuildOf"/>), or throws <see cref="ReplayFileException"/> saying why not.</summary>
     public static Replay Read(Stream stream, string gameVersion)
     {
         Span<byte> head = stackalloc byte[9];
@@ -165,8 +178,7 @@ public static class ReplayFormat
             using var bounded = new BoundedStream(deflate, MaxBodyBytes);
             using var r = new BinaryReader(bounded, Encoding.UTF8, leaveOpen: true);
             string version = ReadText(r);
-            if (version != gameVersion)
-                throw new ReplayFileException($"This replay was recorded by Hexora {version} and cannot be played by Hexora {gameVersion}.");
+            if (version != gameVersion) throw new ReplayFileException(OtherGame(version, gameVersion));
             return ReadBody(r, version);
         }
         catch (Exception e) when (e is EndOfStreamException or InvalidDataException or FormatException or DecoderFallbackException or OverflowException)
@@ -276,6 +288,14 @@ public static class ReplayFormat
         var v = new Vector2(r.ReadSingle(), r.ReadSingle());
         if (!(v.X >= min && v.X <= max && v.Y >= min && v.Y <= max)) throw Damaged($"a {what} lies outside any window");
         return v;
+    }
+
+    private static string OtherGame(string recordedBy, string playedBy)
+    {
+        static string VersionOf(string build) => build.Split('+')[0];
+        return VersionOf(recordedBy) == VersionOf(playedBy)
+            ? $"This replay was recorded by another build of Hexora {VersionOf(playedBy)}, which may play differently, so this one does not play it."
+            : $"This replay was recorded by Hexora {VersionOf(recordedBy)} and cannot be played by Hexora {VersionOf(playedBy)}.";
     }
 
     private static ReplayFileException Damaged(string what) => new($"The replay file is damaged: {what}.");

@@ -86,7 +86,7 @@ public sealed class ReplayRecorder : IInputTap
         var save = engine.AppServices.Get<SaveSystem>();
         current = new Replay
         {
-            GameVersion = engine.Device.AppVersion,
+            GameVersion = ReplayFormat.BuildOf(engine.Device.AppVersion),
             Seed = engine.Random.Seed,
             LogicalSize = engine.ScreenSize,
             StartUtc = engine.Clock.UtcNow,
