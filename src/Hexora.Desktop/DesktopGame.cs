@@ -24,7 +24,7 @@ public static class DesktopGame
     {
         if (replay is not null) return RunReplay(options, engine, window, renderer, trace, replay);
         var bench = options.BenchFrames is { } frames ? new BenchRun(frames, options.Seed ?? 1, engine, renderer, trace) : null;
-        IInputSource[] inputs = [bench?.Pointer ?? new RaylibPointer(), new RaylibKeys()];
+        IInputSource[] inputs = [bench?.Pointer ?? new RaylibPointer(), new RaylibKeys(), new GamepadSource()];
 
         // In this order: the trace stamps the frame first, and a tool that ends the run comes last.
         var observers = new List<IFrameObserver>();

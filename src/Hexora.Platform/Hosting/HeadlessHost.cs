@@ -211,5 +211,7 @@ public sealed class HeadlessHost : IDisposable
     {
         /// <summary>Presses the key in the next frame.</summary>
         public void Press(Key key) => input.SetKeyPressed(key);
+        /// <summary>Sends the intent in the next frame, as a device without keys (a gamepad) does.</summary>
+        public void Send(Intent intent) => input.AddIntent(intent);
     }
 }

@@ -24,7 +24,7 @@ internal enum DropRefusal
 /// release then would use; it runs just before the pieces light their target cells.
 /// </summary>
 [UpdateOrder(-310)]
-public sealed class DragDrop : Component, IPointerDownHandler, IBeginDragHandler, IDragHandler, IPointerUpHandler
+public sealed partial class DragDrop : Component, IPointerDownHandler, IBeginDragHandler, IDragHandler, IPointerUpHandler
 {
     private const float TrayScale = GroupScale.InTray;
     private const float DraggedScale = GroupScale.Dragged;
@@ -87,12 +87,12 @@ public sealed class DragDrop : Component, IPointerDownHandler, IBeginDragHandler
     /// </summary>
     public override void Update()
     {
-        if (!IsHeld) return;
+        if (!IsHeldByPointer) return;
         if (heldIn != (Engine.ScreenSize, Engine.CanvasScale)) PlaceUnderPointer(PointerNow());
         AimAtCellsUnderGroup();
     }
 
-    private bool IsHeld => grabbed && Drag && !ReturningToStart && !Drop && !thrownAway;
+    private bool IsHeldByPointer => grabbed && Drag && !ReturningToStart && !Drop && !thrownAway;
 
     /// <summary>Remembers where the group rests in its field, once, before it is first handled.</summary>
     private void TakeStartPos()
@@ -108,7 +108,9 @@ public sealed class DragDrop : Component, IPointerDownHandler, IBeginDragHandler
 
     // ---- pointer ----
 
-    public void OnPointerDown(PointerEvent e)
+    public void OnPointerDown(PointerEvent e) => Raise();
+
+    private void Raise()
     {
         TakeStartPos();
         // The field and its group are drawn above the other fields while the group is handled.
@@ -192,7 +194,7 @@ public sealed class DragDrop : Component, IPointerDownHandler, IBeginDragHandler
             return;
         }
         // The drop is decided for where the pointer lets go: a fast last movement must not leave the aim behind.
-        if (IsHeld)
+        if (IsHeldByPointer)
         {
             PlaceUnderPointer(e.CanvasPosition);
             AimAtCellsUnderGroup();
@@ -213,9 +215,14 @@ public sealed class DragDrop : Component, IPointerDownHandler, IBeginDragHandler
     internal void FindPosDropPosForHexes()
     {
         if (ListOfDragedHexes.Count == 0) return;
-        var geometry = Geometry;
-        var centre = geometry.NearestCell(ListOfDragedHexes[0]);
+        AimAround(Geometry.NearestCell(ListOfDragedHexes[0]));
+    }
 
+    /// <summary>Aims the piece on spot 0 at <paramref name="centre"/> and every other piece at the centre's neighbour in its spot's direction.</summary>
+    private void AimAround(HexInBoard? centre)
+    {
+        if (ListOfDragedHexes.Count == 0) return;
+        var geometry = Geometry;
         for (int i = 0; i < ListOfDragedHexes.Count; i++)
         {
             var piece = ListOfDragedHexes[i];
@@ -264,9 +271,21 @@ public sealed class DragDrop : Component, IPointerDownHandler, IBeginDragHandler
 
     private void ReturnToField(DropRefusal refusal)
     {
+        AnswerRefusal(refusal);
+        FlyBack();
+    }
+
+    /// <summary>What every refused drop gets: the trace line and the <c>WrongPlace</c> cue.</summary>
+    private void AnswerRefusal(DropRefusal refusal)
+    {
         if (Engine.TraceEnabled)
             Engine.Trace("drop_refused", ("field", FieldIndex()), ("reason", refusal.ToString()));
         Services.Get<IGameSounds>()?.WrongPlace();
+    }
+
+    /// <summary>The flight back to the tray; on arrival the group rests there again.</summary>
+    private void FlyBack()
+    {
         Transform.ScaleTo(TrayScale, 0.2f);
         ReturningToStart = true;
         Rect.AnchorMoveTo(new Vector2(StartPos.X, StartPos.Y), 0.3f).OnComplete(() =>
@@ -337,11 +356,12 @@ public sealed class DragDrop : Component, IPointerDownHandler, IBeginDragHandler
         rotationOrder.Clear();
         rotationOrder.AddRange(ListOfDragedHexes);
         rotationOrder.Sort(BySpot);
+        // In the holder's own space, so that a group held over the board can move on while it turns.
         rotationPositions.Clear();
         rotationSpots.Clear();
         for (int i = 0; i < rotationOrder.Count; i++)
         {
-            rotationPositions.Add(rotationOrder[i].Transform.Position);
+            rotationPositions.Add(rotationOrder[i].Transform.LocalPosition);
             rotationSpots.Add(rotationOrder[i].OrderInHexGenField);
         }
 
@@ -352,7 +372,7 @@ public sealed class DragDrop : Component, IPointerDownHandler, IBeginDragHandler
             int next = (i + 1) % count;
             var piece = rotationOrder[i];
             piece.OrderInHexGenField = rotationSpots[next];
-            piece.Transform.MoveTo(rotationPositions[next], RotateDuration).OnComplete(() => PosIsChanging = false);
+            piece.Transform.LocalMoveTo(rotationPositions[next], RotateDuration).OnComplete(() => PosIsChanging = false);
         }
         ListOfDragedHexes.Sort(BySpot);
 

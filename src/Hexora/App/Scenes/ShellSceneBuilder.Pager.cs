@@ -69,6 +69,14 @@ public static partial class ShellSceneBuilder
         next.OnClick.AddListener(pager.NextPageButton);
 
         pager.HowToPlayContainer = root;
+        var turner = root.AddComponent<UI.Controls.FocusRow>();
+        turner.WholeScreen = true;
+        turner.Step = step =>
+        {
+            // Right on the last page does nothing: its button closes the pager.
+            if (step < 0 && pager.currentPage > 0) pager.PreviousPageButton();
+            else if (step > 0 && pager.currentPage < pager.MaxPage - 1) pager.NextPageButton();
+        };
         pager.CanvasGroupContainer = contentGroup;
         pager.Background = background;
         pager.PreviousButton = previous;
