@@ -25,7 +25,10 @@ public static class ReplayFormat
     private static readonly byte[] Mark = "HXRP"u8.ToArray();
     private const long MaxBodyBytes = 64L << 20;
     private const int MaxFrames = 1_000_000, MaxSavedValues = 1_000_000, MaxChecks = 100_000, MaxText = 4096;
-    private const int KeyCount = 64;
+    /// <summary>The keys and intents in the order of their bits in a frame (at most 63 of each).</summary>
+    public static readonly Key[] KeyNames = Enum.GetValues<Key>();
+    /// <summary>See <see cref="KeyNames"/>.</summary>
+    public static readonly Intent[] IntentNames = Enum.GetValues<Intent>();
     // Far enough outside the window for a pointer dragged off it; a file past that is not a recording.
     private const float MaxPointer = 100_000, MaxScreen = 100_000;
 
@@ -38,6 +41,8 @@ public static class ReplayFormat
         Keys = 8,
         ScreenChanged = 16,
         Pause = 32,
+        Intents = 64,
+        ShiftDown = 128,
     }
 
     /// <summary>
@@ -125,13 +130,16 @@ public static class ReplayFormat
             | (f.DeltaSeconds != previous.DeltaSeconds ? FrameFlags.StepChanged : 0)
             | (f.Keys != 0 ? FrameFlags.Keys : 0)
             | (f.Screen != previous.Screen ? FrameFlags.ScreenChanged : 0)
-            | (f.PauseChanges.Count > 0 ? FrameFlags.Pause : 0);
+            | (f.PauseChanges.Count > 0 ? FrameFlags.Pause : 0)
+            | (f.Intents != 0 ? FrameFlags.Intents : 0)
+            | (f.ShiftDown ? FrameFlags.ShiftDown : 0);
         w.Write((byte)flags);
         if (flags.HasFlag(FrameFlags.PointerMoved)) Write(w, f.Pointer);
         if (flags.HasFlag(FrameFlags.StepChanged)) w.Write(f.DeltaSeconds);
         if (flags.HasFlag(FrameFlags.Keys)) w.Write7BitEncodedInt64((long)f.Keys);
         if (flags.HasFlag(FrameFlags.ScreenChanged)) Write(w, f.Screen);
         if (flags.HasFlag(FrameFlags.Pause)) w.Write(f.PauseChanges.Packed);
+        if (flags.HasFlag(FrameFlags.Intents)) w.Write7BitEncodedInt64((long)f.Intents);
     }
 
     private static void Write(BinaryWriter w, Vector2 v)
@@ -234,7 +242,6 @@ public static class ReplayFormat
     private static ReplayFrame ReadFrame(BinaryReader r, in ReplayFrame previous)
     {
         var flags = (FrameFlags)r.ReadByte();
-        if ((byte)flags >= 64) throw Damaged("a frame has flags this format does not have");
         var pointer = flags.HasFlag(FrameFlags.PointerMoved) ? ReadVector(r, -MaxPointer, MaxPointer, "pointer position") : previous.Pointer;
         float step = previous.DeltaSeconds;
         if (flags.HasFlag(FrameFlags.StepChanged))
@@ -244,11 +251,13 @@ public static class ReplayFormat
         }
         else if (step < 0) throw Damaged("its first frame has no time step");
         ulong keys = flags.HasFlag(FrameFlags.Keys) ? (ulong)r.Read7BitEncodedInt64() : 0;
-        if (keys >> Math.Min(Enum.GetValues<Key>().Length, KeyCount - 1) != 0) throw Damaged("a frame presses a key the game does not have");
+        if (keys >> KeyNames.Length != 0) throw Damaged("a frame presses a key the game does not have");
         var screen = flags.HasFlag(FrameFlags.ScreenChanged) ? ReadVector(r, 1, MaxScreen, "window size") : previous.Screen;
         var pause = flags.HasFlag(FrameFlags.Pause) ? new PauseChanges(r.ReadByte()) : default;
         if (flags.HasFlag(FrameFlags.Pause) && pause.Count == 0) throw Damaged("a frame has an empty focus change");
-        return new ReplayFrame(step, pointer, flags.HasFlag(FrameFlags.PointerDown), keys, screen, pause);
+        ulong intents = flags.HasFlag(FrameFlags.Intents) ? (ulong)r.Read7BitEncodedInt64() : 0;
+        if (intents >> IntentNames.Length != 0) throw Damaged("a frame sends an intent the game does not have");
+        return new ReplayFrame(step, pointer, flags.HasFlag(FrameFlags.PointerDown), keys, screen, pause, intents, flags.HasFlag(FrameFlags.ShiftDown));
     }
 
     private static SavedValue ReadSavedValue(BinaryReader r)
