@@ -24,14 +24,15 @@ public static class DesktopGame
     {
         if (replay is not null) return RunReplay(options, engine, window, renderer, trace, replay);
         var bench = options.BenchFrames is { } frames ? new BenchRun(frames, options.Seed ?? 1, engine, renderer, trace) : null;
-        IInputSource[] inputs = [bench?.Pointer ?? new RaylibPointer(), new RaylibKeys(), new GamepadSource()];
+        using var mouse = bench is null ? new RaylibPointer() : null;
+        IInputSource[] inputs = [bench?.Pointer ?? (IInputSource)mouse!, new RaylibKeys(), new GamepadSource()];
 
         // In this order: the trace stamps the frame first, and a tool that ends the run comes last.
         var observers = new List<IFrameObserver>();
         if (trace is not null) observers.Add(new TraceObserver(engine, trace, renderer));
         if (bench is null) observers.Add(new FramePacer(window));
         if (windowSaver is not null) observers.Add(windowSaver);
-        if (options.ScreenshotPath is { } path) observers.Add(new Screenshot(path, options.ScreenshotAfter, engine.Time, renderer, trace));
+        if (options.ScreenshotPath is { } path) observers.Add(new Screenshot(path, options.ScreenshotAfter, engine.Time, renderer, trace, options.ScreenshotBurst));
         if (bench is not null) observers.Add(bench);
 
         return new FrameLoop(engine, window, renderer, inputs, [.. observers]).Run();

@@ -19,19 +19,29 @@ public sealed class AutoPlayer
 {
     private readonly PlacementFinder finder = new();
 
-    /// <summary>Plays one game from the menu to its results screen.</summary>
-    public GameResult PlayOne(int seed)
+    /// <summary>
+    /// Plays one game from the menu to its results screen. <paramref name="prepare"/> may change the saved settings
+    /// before the game starts; <paramref name="trace"/> hears the game's trace events with the game time they fall at.
+    /// </summary>
+    public GameResult PlayOne(int seed, Action<SaveSystem>? prepare = null, Action<double, string, IReadOnlyDictionary<string, object?>>? trace = null)
     {
         string reason = "unknown";
+        HeadlessHost? playing = null;
         using var host = HexoraGame.CreateHeadlessHost(new HostOptions
         {
             Seed = seed,
             Trace = (type, fields) =>
             {
                 if (type == "game_over" && fields.TryGetValue("reason", out var r)) reason = r?.ToString() ?? reason;
+                trace?.Invoke(playing?.GameTime ?? 0, type, fields);
             },
         });
-        if (host.Engine.AppServices.Get<SaveSystem>() is { } save) save.TutorialWatched = true; // a returning player: no pager
+        playing = host;
+        if (host.Engine.AppServices.Get<SaveSystem>() is { } save)
+        {
+            save.TutorialWatched = true; // a returning player: no pager
+            prepare?.Invoke(save);
+        }
         host.LoadScene("Gameplay");
         var board = host.FindWithTag("Manager")!.GetComponent<Board>()!;
         int drops = 0;

@@ -1,4 +1,5 @@
 using Hexora.UI;
+using Hexora.UI.Access;
 using System.Numerics;
 using Hexora.Platform;
 using Hexora.Platform.Core;
@@ -14,7 +15,9 @@ public static class PopupSceneBuilder
 {
     /// <summary>Where popups appear: over the upper half of the board.</summary>
     public static readonly Vector2 PopupCenter = new(540, 1180);
-    public const float StripY = 1768;
+    /// <summary>The strips' centre line: between the top bar and the objective cards (whose top edge is at 1740).</summary>
+    public const float StripY = 1781;
+    private static readonly Vector2 StripSize = new(500, 52);
 
     public static void Build(SceneContext ctx)
     {
@@ -27,7 +30,8 @@ public static class PopupSceneBuilder
         controller.BonusPointPrefab = new Template("BonusPointPopup", BuildPointPopup);
         controller.BonusRoundPrefab = new Template("BonusRoundPopup", BuildBanner);
 
-        var boost = BuildStrip(e, ctx.Strips, "PointBonusStrip", new Vector2(280, StripY), Theme.Piece[1], fromLeft: true);
+        var boost = BuildStrip(e, ctx.Strips, "PointBonusStrip", new Vector2(280, StripY), SceneContext.PaletteOf(e).Piece[1], fromLeft: true);
+        if (boost.PopupTextHolder?.GetComponent<Image>() is { } boostHolder) PieceTint.Follow(boostHolder, 1, boostHolder.Color);
         var bonus = BuildStrip(e, ctx.Strips, "BonusRoundStrip", new Vector2(800, StripY), Theme.BonusRound, fromLeft: false);
         if (ctx.Board is { } board)
         {
@@ -50,6 +54,9 @@ public static class PopupSceneBuilder
         text.AutoShrink = true;
         popup.BackgroundImage = bg;
         popup.BonusText = text;
+        var palette = SceneContext.PaletteOf(e);
+        popup.PointsColor = palette.Recolour(Theme.PointsPopup);
+        popup.TimeColor = palette.Recolour(Theme.TimePopup);
         return root;
     }
 
@@ -84,13 +91,15 @@ public static class PopupSceneBuilder
 
     private static TopBarPopup BuildStrip(Engine e, GameObject parent, string name, Vector2 at, Color colour, bool fromLeft)
     {
-        var anchor = Ui.Node(e, parent, name, at, Vector2.Zero, Vector2.Zero);
+        // Held to the top edge like the top bar and the objective cards, so on a taller screen it stays between them.
+        var topLeft = new Vector2(0, 1);
+        var anchor = Ui.Node(e, parent, name, at - topLeft * CanvasScaler.DefaultReference, Vector2.Zero, topLeft);
         int shown = 0, hidden = fromLeft ? -720 : 720;
-        var holder = Ui.Image(e, anchor, "Holder", "strip_base", new Vector2(hidden, 0), new Vector2(500, 70));
+        var holder = Ui.Image(e, anchor, "Holder", "strip_base", new Vector2(hidden, 0), StripSize);
         holder.Color = colour;
         holder.RaycastTarget = false;
         holder.GameObject.AddComponent<AlphaGroup>().Alpha = 0;
-        var text = Ui.Label(e, holder.GameObject, "Text", "", new Vector2(0, 2), new Vector2(460, 60), 44);
+        var text = Ui.Label(e, holder.GameObject, "Text", "", new Vector2(0, 1), StripSize - new Vector2(40, 8), 38);
         text.WordWrap = false;
         text.AutoShrink = true;
         var strip = anchor.AddComponent<TopBarPopup>();
@@ -115,7 +124,8 @@ public static class PopupSceneBuilder
         p.StartSize = new Vector2(18, 46);
         p.EndSizeFactor = 0.2f;
         p.SpinDegrees = new Vector2(-120, 120);
-        p.Colors = [Theme.Gold, Theme.Piece[0], Theme.Piece[1], Theme.Piece[2], Color.White];
+        var piece = SceneContext.PaletteOf(e).Piece;
+        p.Colors = [Theme.Gold, piece[0], piece[1], piece[2], Color.White];
         if (p.Transform.Size == Vector2.Zero) p.Transform.StretchToParent();
         p.Masks.Clear();
         GameObject?[] masks = [board.Mask1Particle, board.Mask2Particle, board.Mask3Particle, board.Mask4Particle,

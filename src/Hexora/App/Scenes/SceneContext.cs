@@ -2,6 +2,8 @@ using Hexora.Game;
 using Hexora.Platform.Core;
 using Hexora.Platform.Hosting;
 using Hexora.Platform.UI;
+using Hexora.Records;
+using Hexora.UI.Access;
 using Hexora.UI.ScreenFit;
 
 namespace Hexora.App.Scenes;
@@ -67,4 +69,8 @@ public sealed class SceneContext
         return Manager;
     }
     public Board? Board { get; set; }
+
+    /// <summary>The colour palette the player chose (the standard one before the saved state exists).</summary>
+    public static ColourPalette PaletteOf(Engine engine) =>
+        ColourPalettes.At(engine.AppServices.Get<SaveSystem>()?.ColourPalette ?? 0);
 }

@@ -73,7 +73,7 @@ public static partial class ShellSceneBuilder
     /// <summary>The button in a settings dialog's title line that opens the controls screen.</summary>
     private static void ControlsButton(Engine e, GameObject panel, ControlsScreen controls)
     {
-        var button = IconButton(e, panel, ControlsButtonName, "icon_gamepad", new Vector2(350, 510), 110);
+        var button = IconButton(e, panel, ControlsButtonName, "icon_gamepad", new Vector2(350, SettingsTitleY), 110);
         button.OnClick.AddListener(controls.Open);
     }
 

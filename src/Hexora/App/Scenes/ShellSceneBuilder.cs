@@ -5,6 +5,7 @@ using Hexora.Platform.Core;
 using Hexora.Platform.Hosting;
 using Hexora.Platform.UI;
 using Hexora.Records;
+using Hexora.UI.Feel;
 using Hexora.UI.HowToPlay;
 using Hexora.UI.ScreenFit;
 using Hexora.UI.Settings;
@@ -53,6 +54,14 @@ public static partial class ShellSceneBuilder
         logo.RaycastTarget = false;
         var word = Ui.Label(e, menu, "LogoText", "Hexora", new Vector2(0, 150), new Vector2(900, 190), 168);
         word.WordWrap = false;
+        // The menu breathes: the mark bobs and tilts, the name and the backdrop swell a little, each on its own beat.
+        var bob = logo.AddComponent<IdleMotion>();
+        bob.Bob = 14;
+        bob.Tilt = 2.5f;
+        word.AddComponent<IdleMotion>().Breath = 0.025f;
+        var drift = background.AddComponent<IdleMotion>();
+        drift.Breath = 0.05f;
+        drift.BreathPeriod = 14f;
 
         var play = MenuButton(e, menu, PlayButtonName, "button", "icon_play", new Vector2(0, -130), new Vector2(620, 170), "Menu.Play", 68);
         play.OnClick.AddListener(nav.OnPlayButton);
@@ -74,6 +83,7 @@ public static partial class ShellSceneBuilder
         BuildRateUsDialog(ctx, rateUs);
         BuildPager(ctx, pager);
         BuildExitDialog(ctx, exit);
+        BuildStorageNotice(ctx, showsNotKept: true);
         BuildFocusRing(ctx);
         if (e.Device.DebugMode) BuildDebugOverlay(ctx, logo.GameObject, play.GameObject);
     }
@@ -106,14 +116,36 @@ public static partial class ShellSceneBuilder
         BuildPauseMenu(ctx, pause, pager, BuildControlsScreen(ctx, manager));
         BuildPager(ctx, pager);
         BuildExitDialog(ctx, exit);
+        BuildStorageNotice(ctx, showsNotKept: false);
         BuildFocusRing(ctx);
         if ((ctx.Board ?? manager.GetComponent<Game.Board>()) is { } playBoard) TrayKeyHints(e, playBoard);
+
+        // A new game fades in: the scene is whole under the veil from its first frame, the veil only clears.
+        var veil = Ui.Layer(e, ctx.Root, "FadeIn", 40).AddComponent<Image>();
+        veil.Color = Theme.Background;
+        veil.RaycastTarget = false;
+        veil.AddComponent<SceneFadeIn>();
         if (e.Device.DebugMode)
         {
             var board = ctx.Board ?? manager.GetComponent<Game.Board>();
             BuildDebugOverlay(ctx, board?.HexDis1, board?.HexDis2);
             manager.AddComponent<UI.Debugging.DebugKeys>();
         }
+    }
+
+    /// <summary>The line that says progress is not kept, at the bottom of the screen above the dialogs.</summary>
+    private static void BuildStorageNotice(SceneContext ctx, bool showsNotKept)
+    {
+        var e = ctx.Engine;
+        var layer = Ui.Layer(e, ctx.Root, "Notices", 30);
+        var holder = e.CreateObject("StorageNotice", layer);
+        var notice = holder.AddComponent<StorageNotice>();
+        notice.ShowsNotKept = showsNotKept;
+        var text = Text(e, layer, "StorageNoticeText", "", new Vector2(0, 70), new Vector2(1000, 110), Theme.SmallSize,
+            Theme.Gold, anchor: new Vector2(0.5f, 0), font: RegularFont);
+        text.RaycastTarget = false;
+        text.GameObject.SetActive(false);
+        notice.Text = text.AddComponent<LocalizedLabel>();
     }
 
     private static void FitScreen(SceneContext ctx)
