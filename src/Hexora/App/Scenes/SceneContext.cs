@@ -28,6 +28,8 @@ public sealed class SceneContext
         TrayLayer = Ui.Fill(engine, Stage, "TrayLayer");
         Effects = Ui.Fill(engine, Stage, "Effects");
         Strips = Ui.Fill(engine, Stage, "Strips");
+        // The top-bar strips slide in from beyond the layout's sides: where the window is wider, not from the background.
+        Strips.AddComponent<RectMask>();
         Popups = Ui.Fill(engine, Stage, "Popups");
         Dialogs = Ui.Layer(engine, Root, "Dialogs", 20);
         Debug = Ui.Layer(engine, Root, "Debug", 50);

@@ -17,7 +17,7 @@ public static partial class ShellSceneBuilder
     private const float Cap = 56, CapGap = 4, SmallCap = 44, NamedCap = 170;
     /// <summary>The smallest text a player is asked to read.</summary>
     private const float CapNameSize = 28;
-    private static readonly Color CapText = Color.FromHex("#2E2780");
+    private static readonly Color CapText = Theme.KeyCapText;
 
     private static ControlsScreen BuildControlsScreen(SceneContext ctx, GameObject host)
     {
