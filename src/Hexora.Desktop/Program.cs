@@ -68,7 +68,7 @@ public static class Program
         Replay? replay = null;
         if (options.ReplayPath is { } replayPath)
         {
-            try { replay = ReplayFormat.ReadFile(replayPath, new DeviceInfo().AppVersion); }
+            try { replay = ReplayFormat.ReadFile(replayPath, ReplayFormat.BuildOf(new DeviceInfo().AppVersion)); }
             catch (ReplayFileException e)
             {
                 Console.Error.WriteLine(e.Message);

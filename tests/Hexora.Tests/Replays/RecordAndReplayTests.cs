@@ -2,6 +2,7 @@ using Hexora.App;
 using Hexora.App.Replays;
 using Hexora.App.Scenes;
 using Hexora.Platform.Hosting;
+using Hexora.Platform.Input;
 using Hexora.Records;
 using Hexora.Automation;
 using Xunit;
@@ -83,5 +84,32 @@ public class RecordAndReplayTests(ITestOutputHelper output)
         var outcome = HeadlessReplay.Run(replay);
         Assert.Equal("match", outcome.Verdict);
         Assert.Equal(board.ScoreScript!.ScorePoints, outcome.Score);
+    }
+
+    [Fact]
+    public void A_game_played_with_keys_and_a_gamepad_replays_to_the_same_score()
+    {
+        using var host = HexoraGame.CreateHeadlessHost(new HostOptions { Seed = 21, FrameRate = 60 });
+        var recorded = new List<Replay>();
+        new ReplayRecorder(host.Engine).Recorded += recorded.Add;
+        host.Engine.AppServices.Get<SaveSystem>()!.TutorialWatched = true;
+        host.LoadScene(GameplayScene.Name);
+        Key[] keys = [Key.Digit1, Key.Digit2, Key.Digit3, Key.W, Key.S, Key.Left, Key.Right, Key.Q, Key.E, Key.A, Key.D, Key.R, Key.Enter, Key.Enter, Key.Tab];
+        Intent[] pad = [Intent.Next, Intent.Up, Intent.DownRight, Intent.Confirm, Intent.Rotate];
+        var rng = new Random(4);
+        for (int i = 0; i < 2400 && recorded.Count == 0; i++)
+        {
+            int roll = rng.Next(12);
+            if (roll == 0) host.Keys.Send(pad[rng.Next(pad.Length)]);
+            else if (roll < 4) host.Keys.Press(keys[rng.Next(keys.Length)]);
+            host.StepFrames(1);
+        }
+        // 40 seconds of play, or the whole game if it ended sooner.
+        var replay = recorded.Count > 0 ? recorded[0] : ((ReplayRecorder)host.Engine.InputTap!).EndNow()!;
+        Assert.Contains(replay.Frames, f => f.Intents != 0 && f.Keys == 0); // the gamepad's
+        Assert.True(replay.FinalScore > 0, "the keys scored nothing, so the test shows little");
+        var outcome = HeadlessReplay.Run(replay);
+        Assert.Equal("match", outcome.Verdict);
+        Assert.Equal(replay.FinalScore, outcome.Score);
     }
 }

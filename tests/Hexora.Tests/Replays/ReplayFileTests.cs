@@ -25,7 +25,8 @@ public class ReplayFileTests
             new SavedValue("PlayerName", SavedType.Text, 0, "Zuzana"),
         ],
         Frames = Enumerable.Range(0, 40).Select(i => (change ?? (f => f))(new ReplayFrame(1 / 60f, new Vector2(i * 10, 900 - i), i % 5 < 3,
-            i == 7 ? 5UL : 0, new Vector2(540, 960), i == 9 ? new PauseChanges().With(true).With(false) : default))).ToList(),
+            i == 7 ? 5UL : 0, new Vector2(540, 960), i == 9 ? new PauseChanges().With(true).With(false) : default,
+            Intents: i == 11 ? 6UL : 0, ShiftDown: i == 11))).ToList(),
         Checks = [new ReplayCheck(10, 4, 0xDEADBEEF), new ReplayCheck(39, 12, 42)],
         Finished = true,
         FinalScore = 12,
@@ -41,12 +42,14 @@ public class ReplayFileTests
     private static Replay Read(byte[] bytes) => ReplayFormat.Read(new MemoryStream(bytes), Version);
 
     [Fact]
-    public void Every_key_has_a_bit_in_a_frame()
+    public void Every_key_and_intent_has_a_bit_in_a_frame()
     {
-        // A frame keeps the keys pressed in 63 bits; a longer key list needs another format.
-        Assert.InRange(Enum.GetValues<Hexora.Platform.Input.Key>().Length, 1, 63);
-        var frame = Read(Bytes(Small(f => f with { Keys = (1UL << Enum.GetValues<Hexora.Platform.Input.Key>().Length) - 1 })));
-        Assert.Equal((1UL << Enum.GetValues<Hexora.Platform.Input.Key>().Length) - 1, frame.Frames[0].Keys);
+        // A frame keeps the keys and the intents in 63 bits each; longer lists need another format.
+        Assert.InRange(ReplayFormat.KeyNames.Length, 1, 63);
+        Assert.InRange(ReplayFormat.IntentNames.Length, 1, 63);
+        ulong keys = (1UL << ReplayFormat.KeyNames.Length) - 1, intents = (1UL << ReplayFormat.IntentNames.Length) - 1;
+        var frame = Read(Bytes(Small(f => f with { Keys = keys, Intents = intents }))).Frames[0];
+        Assert.Equal((keys, intents), (frame.Keys, frame.Intents));
     }
 
     [Fact]
@@ -70,10 +73,12 @@ public class ReplayFileTests
             { "empty", "not a Hexora replay" },
             { "text", "not a Hexora replay" },
             { "format 2", "format 2" },
-            { "other version", "recorded by Hexora 9.9" },
+            { "other version", "recorded by Hexora 9.9 and cannot be played by Hexora 1.2.3" },
+            { "other build", "another build of Hexora 1.2.3" },
             { "outside the window", "outside any window" },
             { "NaN step", "time step is impossible" },
             { "unknown key", "key the game does not have" },
+            { "unknown intent", "intent the game does not have" },
             { "wrong type", "unknown type" },
             { "bool of 7", "value its type cannot" },
             { "a billion frames", "claims" },
@@ -95,10 +100,12 @@ public class ReplayFileTests
             case "empty": return [];
             case "text": return "{\"frames\": []}"u8.ToArray();
             case "format 2": good[4] = 2; return good;
-            case "other version": return Bytes(new Replay { GameVersion = "9.9", Random = new RandomState(1, 1, 1, 1), LogicalSize = Vector2.One });
+            case "other version": return Bytes(new Replay { GameVersion = "9.9+0a0b0c0d", Random = new RandomState(1, 1, 1, 1), LogicalSize = Vector2.One });
+            case "other build": return Bytes(new Replay { GameVersion = Version + "+0a0b0c0d", Random = new RandomState(1, 1, 1, 1), LogicalSize = Vector2.One });
             case "outside the window": return Bytes(Small(f => f with { Pointer = new Vector2(3e7f, 0) }));
             case "NaN step": return Bytes(Small(f => f with { DeltaSeconds = float.NaN }));
             case "unknown key": return Bytes(Small(f => f with { Keys = 1UL << 60 }));
+            case "unknown intent": return Bytes(Small(f => f with { Intents = 1UL << 62 }));
             case "not deflate": return Framed([0xFF, 0xFF, 0xFF, 0xFF]);
             case "a changed byte": good[good.Length / 2] ^= 4; return good;
         }

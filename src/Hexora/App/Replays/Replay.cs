@@ -10,7 +10,7 @@ namespace Hexora.App.Replays;
 /// </summary>
 public sealed class Replay
 {
-    /// <summary>The version of the game that recorded it; another version is not replayed.</summary>
+    /// <summary>The version and build of the game that recorded it (<see cref="ReplayFormat.BuildOf"/>); another is not replayed.</summary>
     public required string GameVersion { get; init; }
     /// <summary>The seed the session started from (for the log and bug reports; the random state is what counts).</summary>
     public long Seed { get; init; }
@@ -34,10 +34,12 @@ public sealed class Replay
 
 /// <summary>
 /// One frame as the engine received it. <see cref="Pointer"/> is in canvas units (origin bottom-left, y up) so
-/// the frame plays in a window of any size; <see cref="PauseChanges"/> are the app's background changes that came
-/// before the frame, oldest first.
+/// the frame plays in a window of any size; <see cref="Keys"/> and <see cref="Intents"/> hold bit k for the k-th
+/// key and intent pressed (keys, a gamepad's intents and those keys are bound to); <see cref="PauseChanges"/> are
+/// the app's background changes that came before the frame, oldest first.
 /// </summary>
-public readonly record struct ReplayFrame(float DeltaSeconds, Vector2 Pointer, bool PointerDown, ulong Keys, Vector2 Screen, PauseChanges PauseChanges);
+public readonly record struct ReplayFrame(float DeltaSeconds, Vector2 Pointer, bool PointerDown, ulong Keys, Vector2 Screen,
+    PauseChanges PauseChanges, ulong Intents = 0, bool ShiftDown = false);
 
 /// <summary>
 /// The changes of the app's background state between two frames, packed into one byte. The engine only reports a

@@ -25,7 +25,10 @@ public static class ReplayFormat
     private static readonly byte[] Mark = "HXRP"u8.ToArray();
     private const long MaxBodyBytes = 64L << 20;
     private const int MaxFrames = 1_000_000, MaxSavedValues = 1_000_000, MaxChecks = 100_000, MaxText = 4096;
-    private const int KeyCount = 64;
+    /// <summary>The keys and intents in the order of their bits in a frame (at most 63 of each).</summary>
+    public static readonly Key[] KeyNames = Enum.GetValues<Key>();
+    /// <summary>See <see cref="KeyNames"/>.</summary>
+    public static readonly Intent[] IntentNames = Enum.GetValues<Intent>();
     // Far enough outside the window for a pointer dragged off it; a file past that is not a recording.
     private const float MaxPointer = 100_000, MaxScreen = 100_000;
 
@@ -38,6 +41,21 @@ public static class ReplayFormat
         Keys = 8,
         ScreenChanged = 16,
         Pause = 32,
+        Intents = 64,
+        ShiftDown = 128,
+    }
+
+    /// <summary>
+    /// The game a replay names and must be played by: the version and, after a '+', the build of the rules and the
+    /// engine (from their assemblies' identities, which a deterministic build derives from their contents). Two
+    /// builds of one version can play differently, so a replay is played only by the build that recorded it.
+    /// </summary>
+    public static string BuildOf(string appVersion)
+    {
+        Span<byte> ids = stackalloc byte[32];
+        typeof(Replay).Assembly.ManifestModule.ModuleVersionId.TryWriteBytes(ids);
+        typeof(RandomState).Assembly.ManifestModule.ModuleVersionId.TryWriteBytes(ids[16..]);
+        return $"{appVersion}+{Checksum(ids):x8}";
     }
 
     /// <summary>Writes the replay to <paramref name="stream"/>.</summary>
@@ -112,13 +130,16 @@ public static class ReplayFormat
             | (f.DeltaSeconds != previous.DeltaSeconds ? FrameFlags.StepChanged : 0)
             | (f.Keys != 0 ? FrameFlags.Keys : 0)
             | (f.Screen != previous.Screen ? FrameFlags.ScreenChanged : 0)
-            | (f.PauseChanges.Count > 0 ? FrameFlags.Pause : 0);
+            | (f.PauseChanges.Count > 0 ? FrameFlags.Pause : 0)
+            | (f.Intents != 0 ? FrameFlags.Intents : 0)
+            | (f.ShiftDown ? FrameFlags.ShiftDown : 0);
         w.Write((byte)flags);
         if (flags.HasFlag(FrameFlags.PointerMoved)) Write(w, f.Pointer);
         if (flags.HasFlag(FrameFlags.StepChanged)) w.Write(f.DeltaSeconds);
         if (flags.HasFlag(FrameFlags.Keys)) w.Write7BitEncodedInt64((long)f.Keys);
         if (flags.HasFlag(FrameFlags.ScreenChanged)) Write(w, f.Screen);
         if (flags.HasFlag(FrameFlags.Pause)) w.Write(f.PauseChanges.Packed);
+        if (flags.HasFlag(FrameFlags.Intents)) w.Write7BitEncodedInt64((long)f.Intents);
     }
 
     private static void Write(BinaryWriter w, Vector2 v)
@@ -142,7 +163,7 @@ public static class ReplayFormat
         }
     }
 
-    /// <summary>Reads a replay recorded by <paramref name="gameVersion"/>, or throws <see cref="ReplayFileException"/> saying why not.</summary>
+    /// <summary>Reads a replay recorded by <paramref name="gameVersion"/> (see <see cref="BuildOf"/>), or throws <see cref="ReplayFileException"/> saying why not.</summary>
     public static Replay Read(Stream stream, string gameVersion)
     {
         Span<byte> head = stackalloc byte[9];
@@ -165,8 +186,7 @@ public static class ReplayFormat
             using var bounded = new BoundedStream(deflate, MaxBodyBytes);
             using var r = new BinaryReader(bounded, Encoding.UTF8, leaveOpen: true);
             string version = ReadText(r);
-            if (version != gameVersion)
-                throw new ReplayFileException($"This replay was recorded by Hexora {version} and cannot be played by Hexora {gameVersion}.");
+            if (version != gameVersion) throw new ReplayFileException(OtherGame(version, gameVersion));
             return ReadBody(r, version);
         }
         catch (Exception e) when (e is EndOfStreamException or InvalidDataException or FormatException or DecoderFallbackException or OverflowException)
@@ -222,7 +242,6 @@ public static class ReplayFormat
     private static ReplayFrame ReadFrame(BinaryReader r, in ReplayFrame previous)
     {
         var flags = (FrameFlags)r.ReadByte();
-        if ((byte)flags >= 64) throw Damaged("a frame has flags this format does not have");
         var pointer = flags.HasFlag(FrameFlags.PointerMoved) ? ReadVector(r, -MaxPointer, MaxPointer, "pointer position") : previous.Pointer;
         float step = previous.DeltaSeconds;
         if (flags.HasFlag(FrameFlags.StepChanged))
@@ -232,11 +251,13 @@ public static class ReplayFormat
         }
         else if (step < 0) throw Damaged("its first frame has no time step");
         ulong keys = flags.HasFlag(FrameFlags.Keys) ? (ulong)r.Read7BitEncodedInt64() : 0;
-        if (keys >> Math.Min(Enum.GetValues<Key>().Length, KeyCount - 1) != 0) throw Damaged("a frame presses a key the game does not have");
+        if (keys >> KeyNames.Length != 0) throw Damaged("a frame presses a key the game does not have");
         var screen = flags.HasFlag(FrameFlags.ScreenChanged) ? ReadVector(r, 1, MaxScreen, "window size") : previous.Screen;
         var pause = flags.HasFlag(FrameFlags.Pause) ? new PauseChanges(r.ReadByte()) : default;
         if (flags.HasFlag(FrameFlags.Pause) && pause.Count == 0) throw Damaged("a frame has an empty focus change");
-        return new ReplayFrame(step, pointer, flags.HasFlag(FrameFlags.PointerDown), keys, screen, pause);
+        ulong intents = flags.HasFlag(FrameFlags.Intents) ? (ulong)r.Read7BitEncodedInt64() : 0;
+        if (intents >> IntentNames.Length != 0) throw Damaged("a frame sends an intent the game does not have");
+        return new ReplayFrame(step, pointer, flags.HasFlag(FrameFlags.PointerDown), keys, screen, pause, intents, flags.HasFlag(FrameFlags.ShiftDown));
     }
 
     private static SavedValue ReadSavedValue(BinaryReader r)
@@ -276,6 +297,14 @@ public static class ReplayFormat
         var v = new Vector2(r.ReadSingle(), r.ReadSingle());
         if (!(v.X >= min && v.X <= max && v.Y >= min && v.Y <= max)) throw Damaged($"a {what} lies outside any window");
         return v;
+    }
+
+    private static string OtherGame(string recordedBy, string playedBy)
+    {
+        static string VersionOf(string build) => build.Split('+')[0];
+        return VersionOf(recordedBy) == VersionOf(playedBy)
+            ? $"This replay was recorded by another build of Hexora {VersionOf(playedBy)}, which may play differently, so this one does not play it."
+            : $"This replay was recorded by Hexora {VersionOf(recordedBy)} and cannot be played by Hexora {VersionOf(playedBy)}.";
     }
 
     private static ReplayFileException Damaged(string what) => new($"The replay file is damaged: {what}.");

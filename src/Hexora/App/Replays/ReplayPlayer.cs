@@ -75,8 +75,12 @@ public sealed class ReplayPlayer
         float scale = engine.CanvasScale;
         input.PointerPixels = new Vector2(frame.Pointer.X * scale, input.ScreenSize.Y - frame.Pointer.Y * scale);
         input.PointerDown = frame.PointerDown;
-        for (int k = 0; k < KeyNames.Length; k++)
-            if ((frame.Keys >> k & 1) != 0) input.SetKeyPressed(KeyNames[k]);
+        // Keys add the intents they are bound to; the recorded intents also hold a gamepad's.
+        input.ShiftDown = frame.ShiftDown;
+        for (int k = 0; k < ReplayFormat.KeyNames.Length; k++)
+            if ((frame.Keys >> k & 1) != 0) input.SetKeyPressed(ReplayFormat.KeyNames[k]);
+        for (int k = 0; k < ReplayFormat.IntentNames.Length; k++)
+            if ((frame.Intents >> k & 1) != 0) input.AddIntent(ReplayFormat.IntentNames[k]);
         return frame.DeltaSeconds;
     }
 
@@ -94,8 +98,6 @@ public sealed class ReplayPlayer
         }
         next++;
     }
-
-    private static readonly Key[] KeyNames = Enum.GetValues<Key>();
 
     private void RestoreRandom(string scene)
     {

@@ -50,10 +50,12 @@ public sealed class ReplayRecorder : IInputTap
         // What the router will make of the pointer this frame, in canvas units.
         float height = engine.ScreenSize.Y;
         var canvas = new Vector2(input.PointerPixels.X, height - input.PointerPixels.Y) / canvasScale;
-        ulong keys = 0;
-        for (int k = 0; k < KeyNames.Length; k++)
-            if (input.WasPressed(KeyNames[k])) keys |= 1UL << k;
-        lastInput = new ReplayFrame(deltaSeconds, canvas, input.PointerDown, keys, input.ScreenSize, pendingPause);
+        ulong keys = 0, intents = 0;
+        for (int k = 0; k < ReplayFormat.KeyNames.Length; k++)
+            if (input.WasPressed(ReplayFormat.KeyNames[k])) keys |= 1UL << k;
+        for (int k = 0; k < ReplayFormat.IntentNames.Length; k++)
+            if (input.HasIntent(ReplayFormat.IntentNames[k])) intents |= 1UL << k;
+        lastInput = new ReplayFrame(deltaSeconds, canvas, input.PointerDown, keys, input.ScreenSize, pendingPause, intents, input.ShiftDown);
         pendingPause = default;
 
         if (current is not { } replay) return;
@@ -76,8 +78,6 @@ public sealed class ReplayRecorder : IInputTap
 
     void IInputTap.ApplicationPaused(bool paused) => pendingPause = pendingPause.With(paused);
 
-    private static readonly Key[] KeyNames = Enum.GetValues<Key>();
-
     private void OnSceneBuilding(string scene)
     {
         // The old scene is gone by now: the recording ends on its last check.
@@ -86,7 +86,7 @@ public sealed class ReplayRecorder : IInputTap
         var save = engine.AppServices.Get<SaveSystem>();
         current = new Replay
         {
-            GameVersion = engine.Device.AppVersion,
+            GameVersion = ReplayFormat.BuildOf(engine.Device.AppVersion),
             Seed = engine.Random.Seed,
             LogicalSize = engine.ScreenSize,
             StartUtc = engine.Clock.UtcNow,
@@ -94,7 +94,7 @@ public sealed class ReplayRecorder : IInputTap
             SavedState = save is null ? [] : SavedStateCopy.Of(save),
         };
         // The frame that builds the scene is the first one; its input reached the scene before.
-        current.Frames.Add(lastInput with { PointerDown = false, Keys = 0, PauseChanges = default });
+        current.Frames.Add(lastInput with { PointerDown = false, Keys = 0, Intents = 0, ShiftDown = false, PauseChanges = default });
         sinceCheck = 0;
         results = null;
     }
