@@ -166,7 +166,7 @@ public sealed class Soak
     {
         buttons.Clear();
         host.Engine.FindObjectsOfType(buttons);
-        buttons.RemoveAll(b => !b.IsActiveAndEnabled || b.GameObject.Name is not ("ResumeButton" or "NoButton" or "CloseButton" or "ControlsCloseButton" or "NextButton"));
+        buttons.RemoveAll(b => !b.IsActiveAndEnabled || b.GameObject.Name is not ("ResumeButton" or "NoButton" or "CloseButton" or "NextButton"));
         if (buttons.Count > 0) Press(host, buttons[rng.Next(buttons.Count)]);
         else host.Keys.Press(Key.Escape);
     }
