@@ -47,7 +47,7 @@ public sealed class ReplayRecording : IReplayViewer
         {
             var start = new ProcessStartInfo(exe) { UseShellExecute = false };
             // Started through the dotnet host, the game is its first argument.
-            if (Path.GetFileNameWithoutExtension(exe) == "dotnet") start.ArgumentList.Add(typeof(ReplayRecording).Assembly.Location);
+            if (Path.GetFileNameWithoutExtension(exe) == "dotnet") start.ArgumentList.Add(Environment.GetCommandLineArgs()[0]);
             foreach (var a in new[] { "--replay", path, "--window", windowSize() }) start.ArgumentList.Add(a);
             Process.Start(start)?.Dispose();
         }
