@@ -17,7 +17,11 @@ public static class DesktopGame
     /// <summary>Runs until the window closes, the game quits, the screenshot is taken or the bench is done; returns the exit code.</summary>
     public static int Run(DesktopOptions options, Engine engine, IGameWindow window, IFrameRenderer renderer, TraceWriter? trace)
     {
-        var bench = options.BenchFrames is { } frames ? new BenchRun(frames, options.Seed ?? 1, engine, renderer, trace) : null;
+        // A bench run with a screenshot is a picture of a known frame: every frame waits for the art it asked for.
+        var bench = options.BenchFrames is { } frames
+            ? new BenchRun(frames, options.Seed ?? 1, engine, renderer, trace) { Lockstep = options.ScreenshotPath is not null }
+            : null;
+        if (bench is not null) window = new SteppedWindow(window);
         IInputSource[] inputs = [bench?.Pointer ?? new RaylibPointer(), new RaylibKeys()];
 
         // In this order: the trace stamps the frame first, and a tool that ends the run comes last.

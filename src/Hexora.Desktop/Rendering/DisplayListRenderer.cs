@@ -18,6 +18,9 @@ public sealed class DisplayListRenderer
     private readonly FontAtlases fonts;
     private readonly Vector2[] fan = new Vector2[RadialFill.MaxEdgePoints];
     private int clipDepth;
+    private uint boundTexture;
+    private int quads, textureChanges;
+    private double coveredPixels;
 
     public DisplayListRenderer(SpriteTextures art, FontAtlases fonts)
     {
@@ -28,9 +31,15 @@ public sealed class DisplayListRenderer
     /// <summary>Sprite quads drawn because their art was broken (a plain shape instead).</summary>
     public int FallbackQuads { get; private set; }
 
+    /// <summary>What the last <see cref="Draw"/> submitted.</summary>
+    public Loop.DrawStats LastDraw => new(quads, coveredPixels, textureChanges);
+
     /// <summary>Draws the list; the caller has called BeginDrawing.</summary>
     public void Draw(DisplayList list)
     {
+        boundTexture = 0;
+        quads = textureChanges = 0;
+        coveredPixels = 0;
         Raylib.ClearBackground(ToRaylib(list.ClearColor));
         Rlgl.DisableBackfaceCulling(); // mirrored sprites (negative scale) wind the other way
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
@@ -50,6 +59,7 @@ public sealed class DisplayListRenderer
                 case DrawKind.ClipPop:
                     clipDepth = Math.Max(0, clipDepth - 1);
                     if (clipDepth == 0) Raylib.EndScissorMode(); else Scissor(c.Clip);
+                    boundTexture = 0;
                     break;
             }
         }
@@ -57,8 +67,9 @@ public sealed class DisplayListRenderer
         Raylib.EndBlendMode();
     }
 
-    private static void Scissor(Vector4 clip)
+    private void Scissor(Vector4 clip)
     {
+        boundTexture = 0; // the flush starts the next batch on rlgl's default texture
         int x = (int)MathF.Floor(clip.X), y = (int)MathF.Floor(clip.Y);
         int w = (int)MathF.Ceiling(clip.X + clip.Z) - x, h = (int)MathF.Ceiling(clip.Y + clip.W) - y;
         Raylib.BeginScissorMode(x, y, Math.Max(w, 0), Math.Max(h, 0));
@@ -88,10 +99,21 @@ public sealed class DisplayListRenderer
             return; // still being rendered: appears within a frame or two
         }
 
-        Rlgl.SetTexture(textureId);
+        Bind(textureId);
         if (radial) EmitFan(in c, Premultiplied(tint));
         else EmitQuad(in c, Premultiplied(tint));
-        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>
+    /// Binds the texture for the next quads. rlgl keeps consecutive quads of one texture in one draw call (and
+    /// flushes a full vertex buffer by itself), so only a change of texture ends a batch.
+    /// </summary>
+    private void Bind(uint textureId)
+    {
+        if (textureId == boundTexture) return;
+        boundTexture = textureId;
+        textureChanges++;
+        Rlgl.SetTexture(textureId);
     }
 
     /// <summary>Pixels per canvas unit of the sprite's own size, from the corners actually drawn.</summary>
@@ -104,8 +126,10 @@ public sealed class DisplayListRenderer
         return MathF.Max(w / MathF.Max(native.X, 1f), h / MathF.Max(native.Y, 1f));
     }
 
-    private static void EmitQuad(in DrawCommand c, Raylib_cs.Color tint)
+    private void EmitQuad(in DrawCommand c, Raylib_cs.Color tint)
     {
+        quads++;
+        coveredPixels += Area(c.TopLeft, c.TopRight, c.BottomLeft);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         Rlgl.TexCoord2f(c.UvMin.X, c.UvMin.Y); Rlgl.Vertex2f(c.TopLeft.X, c.TopLeft.Y);
@@ -120,6 +144,8 @@ public sealed class DisplayListRenderer
         int n = RadialFill.Outline(c.Fill, c.Clockwise, c.FillOrigin, fan);
         if (n < 2) return;
         var centre = Point(in c, new Vector2(0.5f, 0.5f), out var centreUv);
+        quads += n - 1;
+        coveredPixels += Area(c.TopLeft, c.TopRight, c.BottomLeft) * MathF.Min(c.Fill, 1f);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         // Each fan triangle as a quad whose last corner repeats: quads share the batch with every other sprite.
@@ -160,7 +186,7 @@ public sealed class DisplayListRenderer
         float penX = c.TopLeft.X, top = MathF.Round(c.TopLeft.Y);
         float texW = atlas.Texture.Width, texH = atlas.Texture.Height;
 
-        Rlgl.SetTexture(atlas.Texture.Id);
+        Bind(atlas.Texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         for (int i = 0; i < glyphs.Length; i++)
@@ -177,11 +203,20 @@ public sealed class DisplayListRenderer
                 Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(x, y + h);
                 Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(x + w, y + h);
                 Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(x + w, y);
+                quads++;
+                coveredPixels += w * h;
             }
             penX += face.Advance(g) * size;
         }
         Rlgl.End();
-        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>The area of the parallelogram spanned from <paramref name="corner"/> to its two neighbours.</summary>
+    private static float Area(Vector2 corner, Vector2 right, Vector2 down)
+    {
+        var a = right - corner;
+        var b = down - corner;
+        return MathF.Abs(a.X * b.Y - a.Y * b.X);
     }
 
     private static byte Channel(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);

@@ -57,10 +57,14 @@ public sealed class RaylibFrameRenderer(SpriteTextures art, FontAtlases fonts, L
 
     public void Draw(DisplayList list) => renderer.Draw(list);
 
+    public DrawStats LastDraw => renderer.LastDraw;
+
     public void WaitForAllArt(TimeSpan limit)
     {
         var until = Stopwatch.StartNew();
         while (art.Outstanding > 0 && until.Elapsed < limit) art.WaitFor([], TimeSpan.FromMilliseconds(50));
+        var left = limit - until.Elapsed;
+        fonts.WaitForAll(left > TimeSpan.Zero ? left : TimeSpan.Zero);
     }
 
     public bool CaptureScreen(string pngPath)
