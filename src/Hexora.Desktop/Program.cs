@@ -164,11 +164,12 @@ public static class Program
         register(engine, assetsRoot);
         Phase(log, "engine built");
 
-        var art = new SpriteTextures(engine.Sprites, pictures, work, log);
+        var pages = new AtlasPages();
+        var art = new SpriteTextures(engine.Sprites, pictures, work, log, pages);
 
         var window = GameWindow.Open(options.Window, options.Fullscreen, vsync: options.BenchFrames is null, verbose: options.Debug);
         Phase(log, "window open");
-        var fonts = new FontAtlases(bold, regular, work, log);
+        var fonts = new FontAtlases(bold, regular, work, log, pages);
         IDisposable? device = null;
         try
         {
@@ -178,7 +179,7 @@ public static class Program
             Console.Error.WriteLine(StartupLine.Format(engine.Device.AppVersion, seed, dataFolder, FileLogSink.DefaultFileName));
             engine.MakeCurrent();
             start(engine);
-            var renderer = new RaylibFrameRenderer(art, fonts, log, warming);
+            var renderer = new RaylibFrameRenderer(art, fonts, log, warming, pages);
             int code = DesktopGame.Run(options with { Seed = seed }, engine, window, renderer, trace);
             store.Save();
             return code;
@@ -192,6 +193,7 @@ public static class Program
             device?.Dispose();
             fonts.Dispose();
             art.Dispose();
+            pages.Dispose();
             window.Dispose();
         }
     }

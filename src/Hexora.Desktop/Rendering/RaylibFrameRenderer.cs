@@ -15,15 +15,16 @@ namespace Hexora.Desktop.Rendering;
 /// The frame loop's renderer on Raylib: the display list drawn with rlgl, the sprite textures and font atlases it
 /// draws from (rendered on workers, uploaded here), and the back buffer read back for screenshots.
 /// </summary>
-public sealed class RaylibFrameRenderer(SpriteTextures art, FontAtlases fonts, Log log, StartupWarmUp? warming = null) : IFrameRenderer
+public sealed class RaylibFrameRenderer(SpriteTextures art, FontAtlases fonts, Log log, StartupWarmUp? warming = null, AtlasPages? pages = null) : IFrameRenderer
 {
     private static readonly TimeSpan WarmUpWait = TimeSpan.FromSeconds(2);
 
-    private readonly DisplayListRenderer renderer = new(art, fonts);
+    private readonly DisplayListRenderer renderer = new(art, fonts, pages);
     private readonly List<int> spriteScratch = [];
     private bool started;
 
-    public RendererMemory Memory => new(art.UploadedBytes, fonts.UploadedBytes);
+    /// <summary>The atlas pages count with the sprites' textures.</summary>
+    public RendererMemory Memory => new(art.UploadedBytes + (pages?.Bytes ?? 0), fonts.UploadedBytes);
 
     public void BeginFrame(float canvasScale)
     {
@@ -33,6 +34,7 @@ public sealed class RaylibFrameRenderer(SpriteTextures art, FontAtlases fonts, L
             started = true;
             warming?.Wait(WarmUpWait);
         }
+        if (pages is not null) pages.PageHeight = AtlasPages.HeightFor(canvasScale);
         art.SetCanvasScale(canvasScale);
         art.UploadFinished();
         fonts.UploadFinished();

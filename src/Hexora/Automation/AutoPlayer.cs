@@ -30,6 +30,15 @@ public sealed class AutoPlayer
                 if (type == "game_over" && fields.TryGetValue("reason", out var r)) reason = r?.ToString() ?? reason;
             },
         });
+        return Play(host, seed, () => reason);
+    }
+
+    /// <summary>
+    /// Plays one game in <paramref name="host"/> from wherever it is (the play scene is loaded afresh) to its results
+    /// screen; <paramref name="endReason"/> tells how the game ended, as the host's trace heard it.
+    /// </summary>
+    public GameResult Play(HeadlessHost host, int seed, Func<string>? endReason = null)
+    {
         if (host.Engine.AppServices.Get<SaveSystem>() is { } save) save.TutorialWatched = true; // a returning player: no pager
         host.LoadScene("Gameplay");
         var board = host.FindWithTag("Manager")!.GetComponent<Board>()!;
@@ -45,7 +54,7 @@ public sealed class AutoPlayer
         }
         host.Step(3);
         var score = board.ScoreScript?.ScorePoints ?? 0;
-        return new GameResult(seed, score, reason, board.UseMerger, board.BonusRoundActive,
+        return new GameResult(seed, score, endReason?.Invoke() ?? "unknown", board.UseMerger, board.BonusRoundActive,
             board.MakeCombo, board.UseMerger, board.MergeXhex, board.ClearObjectives, board.MakeComboX, drops,
             host.GameTime);
     }
