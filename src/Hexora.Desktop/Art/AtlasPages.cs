@@ -31,7 +31,6 @@ public sealed unsafe class AtlasPages(int maxPages = AtlasPages.DefaultMaxPages)
     private const int WhiteSide = 4;
 
     private readonly List<(Texture2D Texture, ShelfPacker Packer)> pages = [];
-    private byte[] staging = [];
 
     /// <summary>Bytes of every page (four a pixel), for the memory figures.</summary>
     public long Bytes
@@ -106,12 +105,15 @@ public sealed unsafe class AtlasPages(int maxPages = AtlasPages.DefaultMaxPages)
         return pages[page].Packer.TryPlace(width, height, out x, out y);
     }
 
+    /// <summary>
+    /// A page with no pixels given: nothing is copied or cleared, and with a software GL only the parts written
+    /// become resident. Only written pixels are ever sampled (every picture brings its own border).
+    /// </summary>
     private static Texture2D NewPage(int width, int height)
     {
-        var blank = Raylib.GenImageColor(width, height, Color.Blank);
-        var texture = Raylib.LoadTextureFromImage(blank);
-        Raylib.UnloadImage(blank);
-        if (texture.Id == 0) return texture;
+        uint id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        var texture = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        if (id == 0) return texture;
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
@@ -131,8 +133,10 @@ public sealed unsafe class AtlasPages(int maxPages = AtlasPages.DefaultMaxPages)
     private void Upload(int page, int x, int y, byte* rgba, int width, int height, int stride)
     {
         int w = width + 2 * Border, h = height + 2 * Border;
-        if (staging.Length < w * h * 4) staging = new byte[w * h * 4];
-        fixed (byte* dst = staging)
+        long bytes = 4L * w * h;
+        // Mapped and unmapped at once: a kept buffer, or the C heap, would hold the largest picture's size for good.
+        byte* dst = (byte*)PixelMemory.Allocate(bytes);
+        try
         {
             for (int row = 0; row < h; row++)
             {
@@ -144,6 +148,10 @@ public sealed unsafe class AtlasPages(int maxPages = AtlasPages.DefaultMaxPages)
                 to[w - 1] = from[width - 1];
             }
             Raylib.UpdateTextureRec(pages[page].Texture, new Rectangle(x, y, w, h), dst);
+        }
+        finally
+        {
+            PixelMemory.Free(dst, bytes);
         }
     }
 

@@ -249,17 +249,25 @@ public sealed class FontAtlases : IDisposable
     {
         if (pages is null || p.Atlas.Format != PixelFormat.UncompressedGrayAlpha) return null;
         int w = p.Atlas.Width, h = p.Atlas.Height;
-        var rgba = new byte[w * h * 4];
-        byte* grey = (byte*)p.Atlas.Data;
-        for (int i = 0; i < w * h; i++)
+        long bytes = 4L * w * h;
+        byte* rgba = (byte*)PixelMemory.Allocate(bytes);
+        try
         {
-            byte l = grey[2 * i], a = grey[2 * i + 1];
-            rgba[4 * i] = rgba[4 * i + 1] = rgba[4 * i + 2] = l;
-            rgba[4 * i + 3] = a;
+            byte* grey = (byte*)p.Atlas.Data;
+            for (long i = 0; i < (long)w * h; i++)
+            {
+                byte l = grey[2 * i], a = grey[2 * i + 1];
+                rgba[4 * i] = rgba[4 * i + 1] = rgba[4 * i + 2] = l;
+                rgba[4 * i + 3] = a;
+            }
+            if (!pages.TryPlace(rgba, w, h, w * 4, out var slot)) return null;
+            var (pageWidth, pageHeight) = pages.SizeOf(slot);
+            return Atlas(p, default, slot, pageWidth, pageHeight);
         }
-        fixed (byte* data = rgba)
-            if (!pages.TryPlace(data, w, h, w * 4, out var slot)) return null;
-            else return Atlas(p, default, slot, pages.SizeOf(slot).Width, pages.SizeOf(slot).Height);
+        finally
+        {
+            PixelMemory.Free(rgba, bytes);
+        }
     }
 
     private FontAtlas? OwnTexture(Pending p)
