@@ -21,9 +21,16 @@ namespace Hexora.Desktop;
 /// </summary>
 public static class Program
 {
-    // The game's sound is synthesized on a worker while the window opens, rather than when the menu first needs it.
+    // The menu's music is synthesized on a worker from the start, to be ready about when the menu is (the first
+    // frame does not wait for it), and its scratch collected after it; every other sound is synthesized the first
+    // time it plays.
     public static int Main(string[] args) =>
-        Launch(args, HexoraGame.Register, HexoraGame.Start, warmUp: () => GC.KeepAlive(Hexora.UI.Sound.SoundLibrary.Shared));
+        Launch(args, HexoraGame.Register, HexoraGame.Start, warmUp: () => ThreadPool.UnsafeQueueUserWorkItem(static _ =>
+        {
+            try { _ = Hexora.UI.Sound.SoundLibrary.Shared[Hexora.UI.Sound.SoundCues.MenuLoop].Samples; }
+            catch (Exception e) when (e is not OutOfMemoryException) { /* it fails again, and is reported, where it plays */ }
+            StartupWarmUp.Collect();
+        }, null));
 
     /// <summary>
     /// Runs the window with any scene set (the game's, or a tool's own) registered and started by the two callbacks;
@@ -81,12 +88,17 @@ public static class Program
     private static int Soak(int games)
     {
         var summary = Hexora.Automation.SoakRun.Run(games);
-        Console.WriteLine(System.Text.Json.JsonSerializer.Serialize(summary, new System.Text.Json.JsonSerializerOptions { WriteIndented = true }));
+        Console.WriteLine(Hexora.Automation.SoakRun.ToJson(summary));
         return summary.GamesWithViolations == 0 && summary.Exceptions == 0 ? 0 : 1;
     }
 
     private static int BakeArt(string folder)
     {
+        if (!ArtFeatures.ParseSvgAtRunTime)
+        {
+            Console.Error.WriteLine("This build cannot bake art: it reads only pictures baked by the development build.");
+            return 2;
+        }
         if (!Directory.Exists(folder))
         {
             Console.Error.WriteLine($"There is no art folder \"{folder}\".");
@@ -111,90 +123,142 @@ public static class Program
         var terminalLevel = options.Debug ? LogLevel.Debug : LogLevel.Warning;
         log = new Log(new LevelFilterSink(new StandardErrorLogSink(), terminalLevel));
         log.MinimumLevel = options.Debug ? LogLevel.Debug : LogLevel.Info;
+        var startLog = log;
 
         string assetsRoot = AppContext.BaseDirectory;
         using var trace = options.TracePath is null ? null : TraceWriter.Open(options.TracePath);
-        var (store, fileLog, dataFolder) = OpenDataFolder(options, log);
-        using var fileLogLifetime = fileLog;
-        using var storeLifetime = store as IDisposable;
 
-        // The art is parsed on worker threads while the rest starts up; whatever happens, they finish before
-        // the process exits (native rendering code running during exit would crash it).
+        // Opening the window is most of a start, and it belongs to this thread (so does its GL context): meanwhile
+        // one worker prepares everything else and another opens the sound device. The art is parsed on worker
+        // threads too; whatever happens, they finish before the process exits (native rendering code running
+        // during exit would crash it).
+        GameWindow.QuietRaylib(options.Debug);
         var work = new BackgroundWork();
-        try
+        var preparing = Task.Run(() => Prepare(options, register, warmUp, startLog, assetsRoot, trace, work));
+        var opening = Task.Run(() =>
         {
-            var pictures = new SvgPictures(ArtCatalogue.ArtFolder(assetsRoot), work);
-            pictures.StartParsing();
-            var warming = StartupWarmUp.Begin(work, pictures, warmUp);
-            return RunWithArt(options, register, start, log, assetsRoot, trace, store, dataFolder, pictures, work, warming);
-        }
-        finally
-        {
-            if (!work.WaitIdle(TimeSpan.FromSeconds(5))) log.Warning("Background rendering did not finish in time at exit.");
-        }
-    }
-
-    private static int RunWithArt(DesktopOptions options, Action<Engine, string> register, Action<Engine> start, Log log,
-        string assetsRoot, TraceWriter? trace, IPreferenceStore store, string? dataFolder, SvgPictures pictures,
-        BackgroundWork work, StartupWarmUp warming)
-    {
-        var (bold, regular) = FontLocator.Locate(options.FontPath, log);
-        log.Info($"Fonts: {bold.Path} (bold), {regular.Path} (regular).");
-        Phase(log, "fonts found");
-        if (bold.MissingGlyphs > 0) log.Warning($"The font {bold.Path} lacks {bold.MissingGlyphs} of the characters the game's texts use; they show as boxes.");
-
-        long seed = options.Seed ?? Random.Shared.NextInt64();
-        log.Info($"Random seed {seed}.");
-        var localization = new LocalizationService(
-            LocalizationTable.Load(Path.Combine(assetsRoot, "assets", "localization", "texts.tsv"), log), log);
-
-        // The window and its GL context belong to this thread; the audio device is opened once it exists.
-        var audio = new DeferredAudioDevice();
-        var engine = new Engine(new EngineServices
-        {
-            Log = log,
-            Preferences = store,
-            Localization = localization,
-            Random = new GameRandom(seed),
-            Device = new DeviceInfo { TouchSupported = false, DebugMode = options.Debug },
-            Audio = audio,
-            FontMetrics = new RaylibFontMetrics(bold, regular),
-            Trace = trace is null ? null : (type, fields) => trace.Write(type, fields),
+            AlsaMessages.Silence();
+            return RaylibAudioDevice.Open(startLog);
         });
-        register(engine, assetsRoot);
-        Phase(log, "engine built");
-
-        var pages = new AtlasPages();
-        var art = new SpriteTextures(engine.Sprites, pictures, work, log, pages);
-
-        var window = GameWindow.Open(options.Window, options.Fullscreen, vsync: options.BenchFrames is null, verbose: options.Debug);
-        Phase(log, "window open");
-        var fonts = new FontAtlases(bold, regular, work, log, pages);
+        GameWindow? window = null;
+        Prepared? prepared = null;
         IDisposable? device = null;
         try
         {
-            AlsaMessages.Silence();
-            device = audio.Attach(RaylibAudioDevice.Open(log));
+            window = GameWindow.Open(options.Window, options.Fullscreen, vsync: options.BenchFrames is null, verbose: options.Debug,
+                iconPath: AppIcon.PathIn(ArtCatalogue.ArtFolder(assetsRoot)));
+            Phase(log, "window open");
+            prepared = preparing.GetAwaiter().GetResult();
+            device = prepared.Audio.Attach(opening.GetAwaiter().GetResult());
             Phase(log, "sound ready");
-            Console.Error.WriteLine(StartupLine.Format(engine.Device.AppVersion, seed, dataFolder, FileLogSink.DefaultFileName));
-            engine.MakeCurrent();
-            start(engine);
-            var renderer = new RaylibFrameRenderer(art, fonts, log, warming, pages);
-            int code = DesktopGame.Run(options with { Seed = seed }, engine, window, renderer, trace);
-            store.Save();
-            return code;
+            return Play(options, start, log, trace, prepared, window, work);
         }
         finally
         {
             // Worker jobs finish first (their results may still be uploaded into the dying context otherwise);
             // then GPU and mixer resources go, before the window and its GL context do.
-            work.WaitIdle(TimeSpan.FromSeconds(5));
-            audio.Attach(new NullAudioDevice());
+            if (!work.WaitIdle(TimeSpan.FromSeconds(5))) log.Warning("Background rendering did not finish in time at exit.");
+            prepared ??= Finished(preparing);
+            device ??= Finished(opening) as IDisposable;
+            prepared?.Audio.Attach(new NullAudioDevice());
             device?.Dispose();
+            if (window is not null)
+            {
+                prepared?.Art.Dispose();
+                prepared?.Pages.Dispose();
+                window.Dispose();
+            }
+            prepared?.Dispose();
+        }
+    }
+
+    /// <summary>A start-up worker's result once it is done, or null if it failed (its failure is reported where it was awaited).</summary>
+    private static T? Finished<T>(Task<T> task) where T : class
+    {
+        try { return task.GetAwaiter().GetResult(); }
+        catch (Exception) { return null; }
+    }
+
+    /// <summary>What start-up prepares beside the window: the saved game, the art, the fonts and the engine.</summary>
+    private sealed record Prepared(IPreferenceStore Store, FileLogSink? FileLog, string? DataFolder, StartupWarmUp Warming,
+        FontFace Bold, FontFace Regular, long Seed, Engine Engine, DeferredAudioDevice Audio, SpriteTextures Art, AtlasPages Pages) : IDisposable
+    {
+        public void Dispose()
+        {
+            (Store as IDisposable)?.Dispose();
+            FileLog?.Dispose();
+        }
+    }
+
+    private static Prepared Prepare(DesktopOptions options, Action<Engine, string> register, Action? warmUp, Log log,
+        string assetsRoot, TraceWriter? trace, BackgroundWork work)
+    {
+        var pictures = new SvgPictures(ArtCatalogue.ArtFolder(assetsRoot), work);
+        if (!ArtFeatures.ParseSvgAtRunTime && pictures.BakedCount == 0)
+            throw new StartupException($"Hexora cannot find its art in {pictures.Folder}: unpack the whole archive again, with its assets folder beside the game.");
+        pictures.StartParsing();
+        var warming = StartupWarmUp.Begin(work, pictures, warmUp);
+
+        var (store, fileLog, dataFolder) = OpenDataFolder(options, log);
+        try
+        {
+            var (bold, regular) = FontLocator.Locate(options.FontPath, log);
+            log.Info($"Fonts: {bold.Path} (bold), {regular.Path} (regular).");
+            Phase(log, "fonts found");
+            if (bold.MissingGlyphs > 0) log.Warning($"The font {bold.Path} lacks {bold.MissingGlyphs} of the characters the game's texts use; they show as boxes.");
+
+            long seed = options.Seed ?? Random.Shared.NextInt64();
+            log.Info($"Random seed {seed}.");
+            var localization = new LocalizationService(
+                LocalizationTable.Load(Path.Combine(assetsRoot, "assets", "localization", "texts.tsv"), log), log);
+
+            // The sound device is opened beside the window; until it is attached, sounds go nowhere.
+            var audio = new DeferredAudioDevice();
+            var engine = new Engine(new EngineServices
+            {
+                Log = log,
+                Preferences = store,
+                Localization = localization,
+                Random = new GameRandom(seed),
+                Device = new DeviceInfo { TouchSupported = false, DebugMode = options.Debug },
+                Audio = audio,
+                FontMetrics = new RaylibFontMetrics(bold, regular),
+                Trace = trace is null ? null : (type, fields) => trace.Write(type, fields),
+            });
+            register(engine, assetsRoot);
+            Phase(log, "engine built");
+            // The pages are textures made on the window's thread when the first picture arrives.
+            var pages = new AtlasPages();
+            var art = new SpriteTextures(engine.Sprites, pictures, work, log, pages);
+            return new Prepared(store, fileLog, dataFolder, warming, bold, regular, seed, engine, audio, art, pages);
+        }
+        catch
+        {
+            (store as IDisposable)?.Dispose();
+            fileLog?.Dispose();
+            throw;
+        }
+    }
+
+    private static int Play(DesktopOptions options, Action<Engine> start, Log log, TraceWriter? trace, Prepared prepared,
+        GameWindow window, BackgroundWork work)
+    {
+        var fonts = new FontAtlases(prepared.Bold, prepared.Regular, work, log, prepared.Pages);
+        try
+        {
+            var engine = prepared.Engine;
+            Console.Error.WriteLine(StartupLine.Format(engine.Device.AppVersion, prepared.Seed, prepared.DataFolder, FileLogSink.DefaultFileName));
+            engine.MakeCurrent();
+            start(engine);
+            var renderer = new RaylibFrameRenderer(prepared.Art, fonts, log, prepared.Warming, prepared.Pages);
+            int code = DesktopGame.Run(options with { Seed = prepared.Seed }, engine, window, renderer, trace);
+            prepared.Store.Save();
+            return code;
+        }
+        finally
+        {
+            work.WaitIdle(TimeSpan.FromSeconds(5));
             fonts.Dispose();
-            art.Dispose();
-            pages.Dispose();
-            window.Dispose();
         }
     }
 

@@ -77,6 +77,7 @@ public sealed class BakedArt
                 using var picture = SvgRasterizer.LoadPicture(svg);
                 using var data = picture.Serialize();
                 WriteAtomically(Path.Combine(folder, name + ".skp"), data.ToArray());
+                if (name == AppIcon.SourceName) WriteAtomically(Path.Combine(folder, AppIcon.FileName), AppIcon.RenderPng(picture));
                 manifest.Add(name + "\t" + Hash(File.ReadAllBytes(svg)));
             }
             catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or ArgumentException)

@@ -29,6 +29,12 @@ public sealed class SvgPictures
         }
     }
 
+    /// <summary>The art folder the pictures come from.</summary>
+    public string Folder => folder;
+
+    /// <summary>How many pictures were baked for this folder when the game was built.</summary>
+    public int BakedCount => baked.Count;
+
     public string PathOf(string name) => System.IO.Path.Combine(folder, name + ".svg");
 
     /// <summary>
@@ -83,7 +89,10 @@ public sealed class SvgPictures
     {
         try
         {
-            return baked.TryLoad(name, file) ?? SvgRasterizer.LoadPicture(file);
+            if (baked.TryLoad(name, file) is { } picture) return picture;
+            if (ArtFeatures.ParseSvgAtRunTime) return SvgRasterizer.LoadPicture(file);
+            lock (errors) errors[name] = "this build draws only baked art and no baked picture matches the file";
+            return null;
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or ArgumentException)
         {

@@ -7,7 +7,8 @@ namespace Hexora.Desktop.Audio;
 /// <summary>
 /// Sound through Raylib's mixer. One-shots play from a per-clip sound with a pool of aliases (voices that share the
 /// clip's samples), so the same cue can overlap itself. Looping clips (the music) stream: the clip's float samples
-/// are fed into an audio stream, wrapping at the end, a sub-buffer at a time from <see cref="Update"/>.
+/// are fed into an audio stream, wrapping at the end, a sub-buffer at a time from <see cref="Update"/>. A clip that
+/// is rendered on first use starts once its samples are there (rendered on a worker meanwhile, so no frame waits).
 /// </summary>
 public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 {
@@ -24,6 +25,18 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         public readonly List<int> Owners = [];
     }
 
+    /// <summary>A one-shot that is still waiting for its samples this long is dropped: heard late, it would be heard wrong.</summary>
+    private static readonly TimeSpan EffectWait = TimeSpan.FromMilliseconds(250);
+
+    private sealed class PendingPlay(AudioClip clip, float volume, bool loop, int voice)
+    {
+        public AudioClip Clip { get; } = clip;
+        public float Volume { get; set; } = volume;
+        public bool Loop { get; } = loop;
+        public int Voice { get; } = voice;
+        public long Asked { get; } = System.Diagnostics.Stopwatch.GetTimestamp();
+    }
+
     private sealed class MusicVoice
     {
         public AudioStream Stream;
@@ -35,6 +48,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     private readonly Dictionary<AudioClip, ClipSounds> sounds = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<int, (ClipSounds Clip, int Slot)> effectVoices = [];
     private readonly List<MusicVoice> music = [];
+    private readonly List<PendingPlay> pending = [];
     private readonly float[] chunk = new float[StreamChunk];
     private int next;
 
@@ -64,10 +78,41 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     public int Play(AudioClip clip, float volume, bool loop)
     {
         int voice = ++next;
-        if (clip.Samples.Length == 0) return voice;
+        if (clip.IsRendered) Start(clip, volume, loop, voice);
+        else
+        {
+            clip.RenderInBackground();
+            pending.Add(new PendingPlay(clip, volume, loop, voice));
+        }
+        return voice;
+    }
+
+    private void Start(AudioClip clip, float volume, bool loop, int voice)
+    {
+        if (clip.Samples.Length == 0) return;
         if (loop) StartMusic(clip, volume, voice);
         else StartEffect(clip, volume, voice);
-        return voice;
+    }
+
+    /// <summary>Starts the sounds whose samples have arrived since they were asked for.</summary>
+    private void StartArrived()
+    {
+        for (int i = pending.Count - 1; i >= 0; i--)
+        {
+            var p = pending[i];
+            if (p.Clip.IsRendered)
+            {
+                pending.RemoveAt(i);
+                Start(p.Clip, p.Volume, p.Loop, p.Voice);
+            }
+            else if (!p.Loop && System.Diagnostics.Stopwatch.GetElapsedTime(p.Asked) > EffectWait) pending.RemoveAt(i);
+        }
+    }
+
+    private PendingPlay? PendingVoice(int voice)
+    {
+        foreach (var p in pending) if (p.Voice == voice) return p;
+        return null;
     }
 
     private unsafe void StartEffect(AudioClip clip, float volume, int voice)
@@ -135,12 +180,14 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public void SetVolume(int voice, float volume)
     {
+        if (PendingVoice(voice) is { } p) { p.Volume = volume; return; }
         if (effectVoices.TryGetValue(voice, out var e)) { Raylib.SetSoundVolume(e.Clip.Aliases[e.Slot], volume); return; }
         foreach (var m in music) if (m.Voice == voice && m.Clip is not null) { Raylib.SetAudioStreamVolume(m.Stream, volume); return; }
     }
 
     public void Stop(int voice)
     {
+        if (PendingVoice(voice) is { } p) { pending.Remove(p); return; }
         if (effectVoices.Remove(voice, out var e))
         {
             Raylib.StopSound(e.Clip.Aliases[e.Slot]);
@@ -159,6 +206,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public bool IsPlaying(int voice)
     {
+        if (PendingVoice(voice) is not null) return true;
         if (effectVoices.TryGetValue(voice, out var e)) return Raylib.IsSoundPlaying(e.Clip.Aliases[e.Slot]);
         foreach (var m in music) if (m.Voice == voice && m.Clip is not null) return true;
         return false;
@@ -166,6 +214,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public void Update()
     {
+        if (pending.Count > 0) StartArrived();
         for (int i = 0; i < music.Count; i++)
             if (music[i].Clip is not null) Feed(music[i]);
     }
@@ -194,6 +243,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
             Raylib.UnloadSound(cs.Source);
         }
         music.Clear();
+        pending.Clear();
         sounds.Clear();
         effectVoices.Clear();
         Raylib.CloseAudioDevice();

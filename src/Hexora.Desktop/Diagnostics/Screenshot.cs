@@ -5,7 +5,7 @@ namespace Hexora.Desktop.Diagnostics;
 
 /// <summary>
 /// --screenshot: once <paramref name="afterSeconds"/> of game time have passed, saves the frame just drawn (before
-/// it is shown) as a PNG file and ends the run: exit code 0 and a "screenshot" trace event, or 1 and one sentence
+/// it is shown) as a PNG file and ends the run: exit code 0 and a "screenshot" trace event (with the memory figures), or 1 and one sentence
 /// on stderr saying why the file could not be written.
 /// </summary>
 public sealed class Screenshot(string path, double afterSeconds, FrameTime time, IFrameRenderer renderer, TraceWriter? trace) : IFrameObserver
@@ -28,7 +28,13 @@ public sealed class Screenshot(string path, double afterSeconds, FrameTime time,
             Console.Error.WriteLine($"Cannot save the screenshot \"{path}\": {error}.");
             return 1;
         }
-        trace?.Write("screenshot", new Dictionary<string, object?> { ["path"] = Path.GetFullPath(path) });
+        if (trace is not null)
+        {
+            // With the memory figures: a run that ends on a screenshot has no "exit" event to carry them.
+            var fields = MemoryFigures.Snapshot(renderer.Memory);
+            fields["path"] = Path.GetFullPath(path);
+            trace.Write("screenshot", fields);
+        }
         return 0;
     }
 

@@ -46,7 +46,8 @@ public sealed class StartupWarmUp
         catch (Exception e) when (e is not OutOfMemoryException) { }
     }
 
-    private static void Collect()
+    /// <summary>A full, compacting collection that hands start-up's scratch back to the system.</summary>
+    public static void Collect()
     {
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);

@@ -18,13 +18,12 @@ public sealed class GameWindow : IGameWindow, IDisposable
 
     private GameWindow() { }
 
-    public static GameWindow Open(WindowSize? requested, bool fullscreen, bool vsync, bool verbose)
+    public static GameWindow Open(WindowSize? requested, bool fullscreen, bool vsync, bool verbose, string? iconPath = null)
     {
         // Held until the window has its own connection to the display (see DisplayProbe).
         using var display = DisplayProbe.Connect(out string? why)
             ?? throw new StartupException($"Hexora cannot open its window: {why}. Start the game from a desktop session.");
-        // Raylib's own lines go to stdout; only its errors are worth a player's terminal (our log says the rest).
-        Raylib.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
+        QuietRaylib(verbose);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
         if (vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
@@ -34,6 +33,7 @@ public sealed class GameWindow : IGameWindow, IDisposable
             throw new StartupException(
                 "Hexora cannot open its window: the desktop refused an OpenGL 3.3 window. Check the graphics drivers.");
         Raylib.SetExitKey(KeyboardKey.Null);
+        if (iconPath is not null) SetIcon(iconPath);
 
         int monitor = Raylib.GetCurrentMonitor();
         int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
@@ -46,6 +46,21 @@ public sealed class GameWindow : IGameWindow, IDisposable
         var window = new GameWindow { RefreshRate = Raylib.GetMonitorRefreshRate(monitor) };
         if (fullscreen) window.ToggleFullscreen();
         return window;
+    }
+
+    /// <summary>
+    /// Raylib's own lines go to stdout; only its errors are worth a player's terminal (our log says the rest). Set
+    /// before any Raylib call, the window's or the sound device's, whichever comes first.
+    /// </summary>
+    public static void QuietRaylib(bool verbose) => Raylib.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
+
+    /// <summary>The game's icon on the title bar and the task bar; a missing or unreadable file leaves the desktop's default.</summary>
+    private static void SetIcon(string path)
+    {
+        if (!File.Exists(path)) return;
+        var image = Raylib.LoadImage(path);
+        if (image.Format == PixelFormat.UncompressedR8G8B8A8) Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
     }
 
     /// <summary>The monitor's refresh rate (0 when unknown, e.g. on a virtual display).</summary>

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Hexora.App;
 using Hexora.Game;
 using Hexora.Platform.Hosting;
@@ -89,36 +90,45 @@ public sealed class AutoPlayer
         var results = new GameResult[games];
         Parallel.For(0, games, new ParallelOptions { MaxDegreeOfParallelism = threads }, i =>
             results[i] = new AutoPlayer().PlayOne(i + 1));
-        return JsonSerializer.Serialize(Summarize(results), new JsonSerializerOptions { WriteIndented = true });
+        return JsonSerializer.Serialize(Summarize(results), AutoplayJson.Default.AutoplaySummary);
     }
 
-    public static object Summarize(IReadOnlyList<GameResult> results)
+    public static AutoplaySummary Summarize(IReadOnlyList<GameResult> results)
     {
         var scores = results.Select(r => r.Score).OrderBy(s => s).ToArray();
         double Pct(double p) => scores.Length == 0 ? 0 : scores[(int)Math.Clamp(Math.Round(p * (scores.Length - 1)), 0, scores.Length - 1)];
         double Rate(Func<GameResult, bool> f) => results.Count == 0 ? 0 : Math.Round(results.Count(f) / (double)results.Count, 3);
-        return new
-        {
-            games = results.Count,
-            score = new
-            {
-                mean = scores.Length == 0 ? 0 : Math.Round(scores.Average(), 1),
-                min = scores.FirstOrDefault(),
-                p10 = Pct(0.1), p50 = Pct(0.5), p90 = Pct(0.9),
-                max = scores.LastOrDefault(),
-            },
-            ends = results.GroupBy(r => r.EndReason).ToDictionary(g => g.Key, g => g.Count()),
-            mergersPerGame = results.Count == 0 ? 0 : Math.Round(results.Average(r => r.Mergers), 2),
-            bonusRoundsReached = results.Count(r => r.BonusRound),
-            dropsPerGame = results.Count == 0 ? 0 : Math.Round(results.Average(r => r.Drops), 1),
-            keysToSuccessReached = new
-            {
-                makeCombo = Rate(r => r.MakeCombo >= GameEconomy.KeySuccessMakeComboX),
-                useMerger = Rate(r => r.UseMerger >= GameEconomy.KeySuccessUseMerger),
-                mergeXhex = Rate(r => r.MergeXhex >= GameEconomy.KeySuccessMergeXhex),
-                clearObjectives = Rate(r => r.ClearObjectives >= GameEconomy.KeySuccessClearAllObjectives),
-                makeComboX = Rate(r => r.MakeComboX >= GameEconomy.KeySuccessMakeComboOfSizeXtimes),
-            },
-        };
+        return new AutoplaySummary(
+            Games: results.Count,
+            Score: new ScoreSpread(
+                Mean: scores.Length == 0 ? 0 : Math.Round(scores.Average(), 1),
+                Min: scores.FirstOrDefault(),
+                P10: Pct(0.1), P50: Pct(0.5), P90: Pct(0.9),
+                Max: scores.LastOrDefault()),
+            Ends: results.GroupBy(r => r.EndReason).ToDictionary(g => g.Key, g => g.Count()),
+            MergersPerGame: results.Count == 0 ? 0 : Math.Round(results.Average(r => r.Mergers), 2),
+            BonusRoundsReached: results.Count(r => r.BonusRound),
+            DropsPerGame: results.Count == 0 ? 0 : Math.Round(results.Average(r => r.Drops), 1),
+            KeysToSuccessReached: new KeysReached(
+                MakeCombo: Rate(r => r.MakeCombo >= GameEconomy.KeySuccessMakeComboX),
+                UseMerger: Rate(r => r.UseMerger >= GameEconomy.KeySuccessUseMerger),
+                MergeXhex: Rate(r => r.MergeXhex >= GameEconomy.KeySuccessMergeXhex),
+                ClearObjectives: Rate(r => r.ClearObjectives >= GameEconomy.KeySuccessClearAllObjectives),
+                MakeComboX: Rate(r => r.MakeComboX >= GameEconomy.KeySuccessMakeComboOfSizeXtimes)));
     }
 }
+
+/// <summary>Score statistics of many bot games.</summary>
+public sealed record AutoplaySummary(int Games, ScoreSpread Score, Dictionary<string, int> Ends, double MergersPerGame,
+    int BonusRoundsReached, double DropsPerGame, KeysReached KeysToSuccessReached);
+
+/// <summary>How the scores of many games spread.</summary>
+public sealed record ScoreSpread(double Mean, int Min, double P10, double P50, double P90, int Max);
+
+/// <summary>The share of games that reached each key to success.</summary>
+public sealed record KeysReached(double MakeCombo, double UseMerger, double MergeXhex, double ClearObjectives, double MakeComboX);
+
+// Serialized by generated code, so the summary prints the same in a trimmed native build.
+[JsonSourceGenerationOptions(WriteIndented = true, PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase)]
+[JsonSerializable(typeof(AutoplaySummary))]
+internal sealed partial class AutoplayJson : JsonSerializerContext;

@@ -212,6 +212,14 @@ public static class SoakRun
             done.Count == 0 ? 0 : Math.Round(done.Average(r => r.GameSeconds), 1), Math.Round(clock.Elapsed.TotalSeconds, 1), problems);
     }
 
-    public static string RunAsJson(int games) =>
-        System.Text.Json.JsonSerializer.Serialize(Run(games), new System.Text.Json.JsonSerializerOptions { WriteIndented = true });
+    public static string RunAsJson(int games) => ToJson(Run(games));
+
+    /// <summary>The summary as indented JSON.</summary>
+    public static string ToJson(Summary summary) =>
+        System.Text.Json.JsonSerializer.Serialize(summary, SoakJson.Default.Summary);
 }
+
+// Serialized by generated code, so the summary prints the same in a trimmed native build.
+[System.Text.Json.Serialization.JsonSourceGenerationOptions(WriteIndented = true)]
+[System.Text.Json.Serialization.JsonSerializable(typeof(SoakRun.Summary))]
+internal sealed partial class SoakJson : System.Text.Json.Serialization.JsonSerializerContext;

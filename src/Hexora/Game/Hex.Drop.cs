@@ -116,6 +116,7 @@ public sealed partial class Hex
         }
         if (AssociatedObjectiveScript is { } objective) objective.ActualCount += sum;
         if (Engine.TraceEnabled)
+            // Stryker disable once all : its mutants do not compile, and the mutation run would then leave out the whole method
             Engine.Trace("points", ("colour", TypeOfHex.ToString()), ("pieces", scored.Count), ("points", sum));
 
         run.AppendCallback(() => EndScoringRun(board, scored));

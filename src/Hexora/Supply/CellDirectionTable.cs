@@ -34,6 +34,7 @@ internal sealed class CellDirectionTable
         else Array.Clear(neighbours);
         for (int c = 0; c < cells.Count; c++)
         {
+            // Stryker disable once all : its mutants do not compile, and the mutation run would then leave out the whole method
             if (cells[c] is not { } cell) continue;
             for (int d = 1; d < Directions; d++) neighbours[c * Directions + d] = geometry.NeighbourInDirection(cell, d);
         }

@@ -34,6 +34,12 @@ public sealed class HexGenerationField : Component
     internal Func<int, int, int>? DrawOverride;
     internal BoardGeometry Geometry = BoardGeometry.Live;
 
+    /// <summary>
+    /// A merger flying in to become this field's group. Until it lands it counts as a group that can drop, so the
+    /// board never ends the game for lack of space under a group the player has not been offered yet.
+    /// </summary>
+    private Hex? arrivingMerger;
+
     private readonly List<GameObject> freeSpots = new(7);
     private readonly CellDirectionTable directions = new();
 
@@ -183,6 +189,8 @@ public sealed class HexGenerationField : Component
         if (merger is null) return;
 
         ListOfNewGeneratedHex.Add(merger);
+        arrivingMerger = merger;
+        HexCanBeDropped = true;
         merger.OrderInHexGenField = 0;
         var t = merger.Transform;
         t.LocalScale = Vector2.One;
@@ -196,6 +204,7 @@ public sealed class HexGenerationField : Component
         t.LocalMoveTo(spotInHolder, 0.8f).OnComplete(() =>
         {
             Services.Get<IGameSounds>()?.AddMerger();
+            arrivingMerger = null;
             CheckIfNewHexesCanBeDropped(true);
         });
     }
@@ -240,6 +249,11 @@ public sealed class HexGenerationField : Component
             for (int i = 0; i < fields.Count; i++)
                 if (fields[i] is { } other && other != this) other.CheckIfNewHexesCanBeDropped(false);
         }
+        if (MergerIsArriving)
+        {
+            HexCanBeDropped = true;
+            return;
+        }
         if (ListOfNewGeneratedHex.Count == 0 || board is null)
         {
             HexCanBeDropped = false;
@@ -248,6 +262,10 @@ public sealed class HexGenerationField : Component
         directions.Refresh(board.ListOfAllHexInBoard, Geometry);
         HexCanBeDropped = GroupFit.FitsSomewhere(ListOfNewGeneratedHex, board.ListOfAllHexInBoard, directions);
     }
+
+    /// <summary>The group offered is still the merger on its way in (a drop during the flight ends the wait).</summary>
+    private bool MergerIsArriving =>
+        arrivingMerger is not null && ListOfNewGeneratedHex.Count == 1 && ListOfNewGeneratedHex[0] == arrivingMerger;
 
     // ---- bonus round ----
 
@@ -278,6 +296,7 @@ public sealed class HexGenerationField : Component
             body.AddForce(new Vector2(Draw(-200, 200), 200), ForceMode2D.Force);
             foreach (var piece in pieces)
             {
+                // Stryker disable once all : its mutants do not compile, and the mutation run would then leave out the whole method
                 if (piece.IsDestroyed || piece.GetComponent<Rigidbody2D>() is not { } pieceBody) continue;
                 pieceBody.AddForce(new Vector2(Draw(-200, 200), 200), ForceMode2D.Force);
                 pieceBody.GravityScale = 2;

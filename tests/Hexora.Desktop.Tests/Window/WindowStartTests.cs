@@ -26,7 +26,7 @@ public sealed class WindowStartTests(VirtualDisplay display, ITestOutputHelper o
         using var shot = SKBitmap.Decode(Path.Combine(game.Folder, "menu.png"));
         Assert.NotNull(shot);
         Assert.Equal((540, 960), (shot.Width, shot.Height));
-        int colours = DistinctColours(shot);
+        int colours = Pixels.DistinctColours(shot);
         output.WriteLine($"{colours} distinct colours");
         if (colours < 64 && widgets.GetProperty("widgets").GetArrayLength() == 0)
             throw new SkipException($"The menu scene draws nothing yet ({colours} colours, no buttons): nothing to judge the picture by.");
@@ -69,14 +69,5 @@ public sealed class WindowStartTests(VirtualDisplay display, ITestOutputHelper o
         Assert.Contains(message, game.StandardError);
         Assert.DoesNotContain("   at ", game.StandardError);
         Assert.True(File.Exists(Path.Combine(game.Folder, "shot.png")));
-    }
-
-    private static int DistinctColours(SKBitmap bitmap)
-    {
-        var colours = new HashSet<uint>();
-        for (int y = 0; y < bitmap.Height; y += 2)
-            for (int x = 0; x < bitmap.Width; x += 2)
-                colours.Add((uint)bitmap.GetPixel(x, y));
-        return colours.Count;
     }
 }
