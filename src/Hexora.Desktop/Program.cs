@@ -1,9 +1,11 @@
 using Hexora.App;
+using Hexora.App.Replays;
 using Hexora.Desktop.Art;
 using Hexora.Desktop.Audio;
 using Hexora.Desktop.Diagnostics;
 using Hexora.Desktop.Fonts;
 using Hexora.Desktop.Rendering;
+using Hexora.Desktop.Replays;
 using Hexora.Desktop.Startup;
 using Hexora.Desktop.Window;
 using Hexora.Platform.Audio;
@@ -63,11 +65,22 @@ public static class Program
             return 0;
         }
         if (options.SoakGames is { } soakGames) return Soak(soakGames);
+        Replay? replay = null;
+        if (options.ReplayPath is { } replayPath)
+        {
+            try { replay = ReplayFormat.ReadFile(replayPath, new DeviceInfo().AppVersion); }
+            catch (ReplayFileException e)
+            {
+                Console.Error.WriteLine(e.Message);
+                return 2;
+            }
+            if (options.Headless) return PlayHeadless(replay);
+        }
 
         Log? log = null;
         try
         {
-            return Run(options, register, start, warmUp, out log);
+            return Run(options, replay, register, start, warmUp, out log);
         }
         catch (StartupException e)
         {
@@ -76,7 +89,8 @@ public static class Program
         }
         catch (Exception e)
         {
-            log?.Error("Hexora stopped: " + e);
+            string replayNote = e.Data[StoppedGameReplay] is string kept ? $" (the replay of the game in progress is {kept})" : "";
+            log?.Error($"Hexora stopped{replayNote}: {e}");
             Console.Error.WriteLine($"Hexora stopped because of an unexpected problem: {e.Message}" +
                                     (log is null ? "" : " The details are in the log file in the data folder."));
             return 70;
@@ -90,6 +104,20 @@ public static class Program
         var summary = Hexora.Automation.SoakRun.Run(games);
         Console.WriteLine(Hexora.Automation.SoakRun.ToJson(summary));
         return summary.GamesWithViolations == 0 && summary.Exceptions == 0 ? 0 : 1;
+    }
+
+    /// <summary>Where an unexpected error carries the replay kept of the game it stopped.</summary>
+    private const string StoppedGameReplay = "Hexora.Replay";
+
+    private static int PlayHeadless(Replay replay)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var outcome = HeadlessReplay.Run(replay, AppContext.BaseDirectory);
+        Console.WriteLine($"score {outcome.Score}");
+        Console.WriteLine(outcome.Verdict);
+        Console.Error.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"Replayed {outcome.Frames} frames in {clock.Elapsed.TotalSeconds:F2} s."));
+        return outcome.Matched ? 0 : 1;
     }
 
     private static int BakeArt(string folder)
@@ -118,7 +146,7 @@ public static class Program
         }
     }
 
-    private static int Run(DesktopOptions options, Action<Engine, string> register, Action<Engine> start, Action? warmUp, out Log log)
+    private static int Run(DesktopOptions options, Replay? replay, Action<Engine, string> register, Action<Engine> start, Action? warmUp, out Log log)
     {
         var terminalLevel = options.Debug ? LogLevel.Debug : LogLevel.Warning;
         log = new Log(new LevelFilterSink(new StandardErrorLogSink(), terminalLevel));
@@ -134,7 +162,7 @@ public static class Program
         // during exit would crash it).
         GameWindow.QuietRaylib(options.Debug);
         var work = new BackgroundWork();
-        var preparing = Task.Run(() => Prepare(options, register, warmUp, startLog, assetsRoot, trace, work));
+        var preparing = Task.Run(() => Prepare(options, replay, register, warmUp, startLog, assetsRoot, trace, work));
         var opening = Task.Run(() =>
         {
             AlsaMessages.Silence();
@@ -146,7 +174,7 @@ public static class Program
         try
         {
             window = GameWindow.Open(options.Window, options.Fullscreen, vsync: options.BenchFrames is null, verbose: options.Debug,
-                iconPath: AppIcon.PathIn(ArtCatalogue.ArtFolder(assetsRoot)));
+                iconPath: AppIcon.PathIn(ArtCatalogue.ArtFolder(assetsRoot)), last: LastPlacement(options));
             Phase(log, "window open");
             prepared = preparing.GetAwaiter().GetResult();
             device = prepared.Audio.Attach(opening.GetAwaiter().GetResult());
@@ -181,7 +209,8 @@ public static class Program
 
     /// <summary>What start-up prepares beside the window: the saved game, the art, the fonts and the engine.</summary>
     private sealed record Prepared(IPreferenceStore Store, FileLogSink? FileLog, string? DataFolder, StartupWarmUp Warming,
-        FontFace Bold, FontFace Regular, long Seed, Engine Engine, DeferredAudioDevice Audio, SpriteTextures Art, AtlasPages Pages) : IDisposable
+        FontFace Bold, FontFace Regular, long Seed, Engine Engine, DeferredAudioDevice Audio, SpriteTextures Art, AtlasPages Pages,
+        ReplayPlayer? Player, ReplayRecording? Recording) : IDisposable
     {
         public void Dispose()
         {
@@ -190,7 +219,7 @@ public static class Program
         }
     }
 
-    private static Prepared Prepare(DesktopOptions options, Action<Engine, string> register, Action? warmUp, Log log,
+    private static Prepared Prepare(DesktopOptions options, Replay? replay, Action<Engine, string> register, Action? warmUp, Log log,
         string assetsRoot, TraceWriter? trace, BackgroundWork work)
     {
         var pictures = new SvgPictures(ArtCatalogue.ArtFolder(assetsRoot), work);
@@ -199,7 +228,8 @@ public static class Program
         pictures.StartParsing();
         var warming = StartupWarmUp.Begin(work, pictures, warmUp);
 
-        var (store, fileLog, dataFolder) = OpenDataFolder(options, log);
+        // A replay plays on its own copy of the saved state: it opens, locks and writes nothing in the data folder.
+        var (store, fileLog, dataFolder) = replay is null ? OpenDataFolder(options, log) : (SavedStateCopy.ToStore(replay.SavedState), null, null);
         try
         {
             var (bold, regular) = FontLocator.Locate(options.FontPath, log);
@@ -207,30 +237,37 @@ public static class Program
             Phase(log, "fonts found");
             if (bold.MissingGlyphs > 0) log.Warning($"The font {bold.Path} lacks {bold.MissingGlyphs} of the characters the game's texts use; they show as boxes.");
 
-            long seed = options.Seed ?? Random.Shared.NextInt64();
+            long seed = replay?.Seed ?? options.Seed ?? Random.Shared.NextInt64();
             log.Info($"Random seed {seed}.");
             var localization = new LocalizationService(
                 LocalizationTable.Load(Path.Combine(assetsRoot, "assets", "localization", "texts.tsv"), log), log);
 
             // The sound device is opened beside the window; until it is attached, sounds go nowhere.
             var audio = new DeferredAudioDevice();
+            ReplayPlayer? player = null;
             var engine = new Engine(new EngineServices
             {
                 Log = log,
                 Preferences = store,
                 Localization = localization,
                 Random = new GameRandom(seed),
+                Clock = replay is null ? SystemUtcClock.Instance : new FuncClock(() => player!.Clock.UtcNow),
                 Device = new DeviceInfo { TouchSupported = false, DebugMode = options.Debug },
                 Audio = audio,
                 FontMetrics = new RaylibFontMetrics(bold, regular),
                 Trace = trace is null ? null : (type, fields) => trace.Write(type, fields),
             });
             register(engine, assetsRoot);
+            if (replay is not null) player = new ReplayPlayer(replay, engine);
+            // Games played in the window are recorded; replays and benches are not.
+            var recording = replay is null && options.BenchFrames is null && dataFolder is not null
+                ? new ReplayRecording(engine, dataFolder, log, () => $"{(int)engine.ScreenSize.X}x{(int)engine.ScreenSize.Y}")
+                : null;
             Phase(log, "engine built");
             // The pages are textures made on the window's thread when the first picture arrives.
             var pages = new AtlasPages();
             var art = new SpriteTextures(engine.Sprites, pictures, work, log, pages);
-            return new Prepared(store, fileLog, dataFolder, warming, bold, regular, seed, engine, audio, art, pages);
+            return new Prepared(store, fileLog, dataFolder, warming, bold, regular, seed, engine, audio, art, pages, player, recording);
         }
         catch
         {
@@ -251,7 +288,19 @@ public static class Program
             engine.MakeCurrent();
             start(engine);
             var renderer = new RaylibFrameRenderer(prepared.Art, fonts, log, prepared.Warming, prepared.Pages);
-            int code = DesktopGame.Run(options with { Seed = prepared.Seed }, engine, window, renderer, trace);
+            // A replay's window is not remembered: it takes the size it is given.
+            var saver = prepared.DataFolder is { } folder ? new WindowPlacementSaver(window, folder) : null;
+            int code;
+            try
+            {
+                code = DesktopGame.Run(options with { Seed = prepared.Seed }, engine, window, renderer, trace, saver, prepared.Player);
+            }
+            catch (Exception e) when (prepared.Recording?.KeepInProgress() is { } kept)
+            {
+                e.Data[StoppedGameReplay] = kept;
+                throw;
+            }
+            prepared.Recording?.KeepInProgress(); // a game left by closing the window is kept too
             prepared.Store.Save();
             return code;
         }
@@ -261,6 +310,10 @@ public static class Program
             fonts.Dispose();
         }
     }
+
+    /// <summary>Where the window stood when the game last closed; none for a bench run or a replay, which read no saved data.</summary>
+    private static WindowPlacement? LastPlacement(DesktopOptions options) =>
+        options.BenchFrames is null && options.ReplayPath is null ? WindowPlacement.Load(DataFolder.PathFor(options.DataDir)) : null;
 
     private static void Phase(Log log, string what)
     {

@@ -4,6 +4,7 @@ using Hexora.App.Scenes;
 using Hexora.Game;
 using Hexora.Platform.Hosting;
 using Hexora.Supply;
+using Hexora.UI.Controls;
 
 namespace Hexora.Desktop.Diagnostics;
 
@@ -22,6 +23,7 @@ public sealed class BoardReporter(Engine engine, TraceWriter trace)
     private const int Directions = 7;
 
     private Board? board;
+    private IntentPlay? keys;
     private List<int> state = [], reported = [];
     private bool reportedOnce;
     private int[]? neighbours;
@@ -30,6 +32,7 @@ public sealed class BoardReporter(Engine engine, TraceWriter trace)
     public void OnSceneLoaded()
     {
         board = engine.FindWithTag("Manager")?.GetComponent<Board>();
+        keys = board?.GetComponent<IntentPlay>();
         reportedOnce = false;
         neighbours = null;
     }
@@ -56,6 +59,12 @@ public sealed class BoardReporter(Engine engine, TraceWriter trace)
         into.Add(BitConverter.SingleToInt32Bits(engine.CanvasScale));
         into.Add((int)engine.ScreenSize.Y);
         var cells = b.ListOfAllHexInBoard;
+        into.Add(keys?.HeldTrayIndex ?? -1);
+        if (keys is not null)
+        {
+            var targets = keys.HeldTargets;
+            for (int i = 0; i < targets.Count; i++) into.Add(targets[i] is { } target ? cells.IndexOf(target) : -1);
+        }
         for (int i = 0; i < cells.Count; i++) into.Add(cells[i].AttachedHex is { IsDestroyed: false } h ? 1 + (int)h.TypeOfHex : 0);
         var fields = b.ListOfHexGenFields;
         for (int f = 0; f < fields.Count; f++)
@@ -70,16 +79,7 @@ public sealed class BoardReporter(Engine engine, TraceWriter trace)
     }
 
     /// <summary>The pieces a field offers now, spot 0 first; null when its group has been dropped or there is none.</summary>
-    private static List<Hex>? OfferedGroup(HexGenerationField field)
-    {
-        var made = field.ListOfNewGeneratedHex;
-        if (made.Count == 0 || made[0].IsDestroyed) return null;
-        // A merger's holder is not kept in HexHolder; a dropped piece has left its holder for the board, and a group
-        // thrown away by the bonus round has left the field with its holder.
-        var holder = made[0].GameObject.GetComponentInParent<DragDrop>();
-        return holder is null || holder.IsDestroyed || holder.GameObject.Parent != field.GameObject || holder.ListOfDragedHexes.Count == 0
-            ? null : holder.ListOfDragedHexes;
-    }
+    private static List<Hex>? OfferedGroup(HexGenerationField field) => field.OfferedHolder?.ListOfDragedHexes;
 
     /// <summary>Every piece stands on its spot: not dragged, turning, flying in or returning.</summary>
     private static bool Resting(HexGenerationField field, List<Hex> group)
@@ -149,7 +149,17 @@ public sealed class BoardReporter(Engine engine, TraceWriter trace)
             ["PointsBonus"] = b.PointsBonus,
             ["cells"] = cellList,
             ["trays"] = trays,
+            ["held"] = Held(cells),
         });
+    }
+
+    /// <summary>The group held over the board by keys: its tray and the cells a drop now would land on; null when none is held.</summary>
+    private Dictionary<string, object?>? Held(List<HexInBoard> cells)
+    {
+        if (keys is not { HeldTrayIndex: >= 0 and var tray }) return null;
+        var targets = new int[keys.HeldTargets.Count];
+        for (int i = 0; i < targets.Length; i++) targets[i] = keys.HeldTargets[i] is { } cell ? cells.IndexOf(cell) : -1;
+        return new Dictionary<string, object?> { ["tray"] = tray, ["targets"] = targets };
     }
 
     /// <summary>Canvas units (y up) to window pixels (y down), rounded to a tenth.</summary>

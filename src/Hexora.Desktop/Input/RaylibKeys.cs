@@ -4,8 +4,30 @@ using Raylib_cs;
 
 namespace Hexora.Desktop.Input;
 
-/// <summary>The keyboard: the keys the game listens to, pressed this frame.</summary>
-public sealed class RaylibKeys : IInputSource
+/// <summary>What the keyboard says this frame, asked key by key.</summary>
+public interface IKeyboardDevice
+{
+    /// <summary>The key went down this frame.</summary>
+    bool Pressed(KeyboardKey key);
+    /// <summary>The key is held and the system's key repeat sent it again this frame.</summary>
+    bool Repeated(KeyboardKey key);
+    /// <summary>The key is held down.</summary>
+    bool Down(KeyboardKey key);
+}
+
+/// <summary>Raylib's keyboard.</summary>
+public sealed class RaylibKeyboard : IKeyboardDevice
+{
+    public bool Pressed(KeyboardKey key) => Raylib.IsKeyPressed(key);
+    public bool Repeated(KeyboardKey key) => Raylib.IsKeyPressedRepeat(key);
+    public bool Down(KeyboardKey key) => Raylib.IsKeyDown(key);
+}
+
+/// <summary>
+/// The keyboard: the keys the game listens to, pressed this frame (a held move key repeats at the system's rate),
+/// with the Shift state; the snapshot turns each key into its intent.
+/// </summary>
+public sealed class RaylibKeys(IKeyboardDevice keyboard) : IInputSource
 {
     /// <summary>Every key the game listens to, with the keyboard key that sends it.</summary>
     internal static readonly (Key Key, KeyboardKey Raylib)[] Keys =
@@ -14,18 +36,31 @@ public sealed class RaylibKeys : IInputSource
         (Key.Backspace, KeyboardKey.Backspace), (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right),
         (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down), (Key.F1, KeyboardKey.F1), (Key.F2, KeyboardKey.F2),
         (Key.F3, KeyboardKey.F3), (Key.F11, KeyboardKey.F11), (Key.B, KeyboardKey.B), (Key.D, KeyboardKey.D), (Key.P, KeyboardKey.P),
-        (Key.R, KeyboardKey.R),
+        (Key.R, KeyboardKey.R), (Key.Digit1, KeyboardKey.One), (Key.Digit2, KeyboardKey.Two),
+        (Key.Digit3, KeyboardKey.Three), (Key.Digit1, KeyboardKey.Kp1), (Key.Digit2, KeyboardKey.Kp2),
+        (Key.Digit3, KeyboardKey.Kp3), (Key.Q, KeyboardKey.Q), (Key.W, KeyboardKey.W), (Key.E, KeyboardKey.E),
+        (Key.A, KeyboardKey.A), (Key.S, KeyboardKey.S), (Key.Tab, KeyboardKey.Tab), (Key.PageUp, KeyboardKey.PageUp),
+        (Key.PageDown, KeyboardKey.PageDown),
     ];
+
+    public RaylibKeys() : this(new RaylibKeyboard()) { }
 
     public void Read(InputSnapshot input)
     {
         // Alt+Enter belongs to the window (full screen), not to the game.
-        if (AltDown()) return;
+        if (AltDown(keyboard)) return;
+        input.ShiftDown = keyboard.Down(KeyboardKey.LeftShift) || keyboard.Down(KeyboardKey.RightShift);
         foreach (var (key, raylibKey) in Keys)
-            if (Raylib.IsKeyPressed(raylibKey)) input.SetKeyPressed(key);
+            if (keyboard.Pressed(raylibKey) || (Repeats(key) && keyboard.Repeated(raylibKey))) input.SetKeyPressed(key);
         // The numeric keypad's Enter is Enter to a player.
-        if (Raylib.IsKeyPressed(KeyboardKey.KpEnter)) input.SetKeyPressed(Key.Enter);
+        if (keyboard.Pressed(KeyboardKey.KpEnter)) input.SetKeyPressed(Key.Enter);
     }
 
-    internal static bool AltDown() => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+    /// <summary>Only the moves repeat while held: a repeated Return or Escape would act twice.</summary>
+    private static bool Repeats(Key key) => KeyBindings.IntentOf(key, false) is
+        Intent.Up or Intent.Down or Intent.Left or Intent.Right or Intent.UpLeft or Intent.UpRight or Intent.DownLeft or Intent.DownRight;
+
+    internal static bool AltDown() => AltDown(new RaylibKeyboard());
+
+    private static bool AltDown(IKeyboardDevice keyboard) => keyboard.Down(KeyboardKey.LeftAlt) || keyboard.Down(KeyboardKey.RightAlt);
 }

@@ -13,7 +13,8 @@ namespace Hexora.Desktop.Loop;
 /// the tools (trace, screenshot, bench) are observers beside it.
 /// </summary>
 public sealed class FrameLoop(
-    Engine engine, IGameWindow window, IFrameRenderer renderer, IInputSource[] inputs, IFrameObserver[] observers)
+    Engine engine, IGameWindow window, IFrameRenderer renderer, IInputSource[] inputs, IFrameObserver[] observers,
+    IFrameTiming? timing = null)
 {
     private static readonly TimeSpan FirstFrameWait = TimeSpan.FromSeconds(2);
     private static readonly TimeSpan SceneLoadWait = TimeSpan.FromMilliseconds(250);
@@ -60,11 +61,15 @@ public sealed class FrameLoop(
                 for (int i = 0; i < observers.Length; i++) observers[i].WindowResized(size);
             lastSize = size;
         }
-        ReadInput(size);
-
-        float dt = frame == 1 ? FirstFrameSeconds : window.FrameSeconds;
         long engineStart = Stopwatch.GetTimestamp();
-        engine.RunFrame(dt, input);
+        int steps = timing is null ? 1 : Math.Max(1, timing.StepsPerFrame);
+        for (int step = 0; step < steps; step++)
+        {
+            ReadInput(size);
+            float dt = timing?.FrameSeconds ?? (frame == 1 ? FirstFrameSeconds : window.FrameSeconds);
+            engine.RunFrame(dt, input);
+            timing?.StepRan();
+        }
         double engineMs = Stopwatch.GetElapsedTime(engineStart).TotalMilliseconds;
 
         string? loaded = sceneLoaded;

@@ -69,10 +69,20 @@ public sealed class RaylibFrameRenderer(SpriteTextures art, FontAtlases fonts, L
         fonts.WaitForAll(left > TimeSpan.Zero ? left : TimeSpan.Zero);
     }
 
-    public bool CaptureScreen(string pngPath)
+    public unsafe bool CaptureScreen(string pngPath)
     {
         Rlgl.DrawRenderBatchActive(); // everything queued so far must be on the screen before reading it back
-        var image = Raylib.LoadImageFromScreen();
+        // The framebuffer as it is: the library's own screen capture multiplies the size by the desktop's scale,
+        // which on a scaled X display reads past the window and saves a picture twice the size, mostly black.
+        int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
+        var image = new Image
+        {
+            Data = Rlgl.ReadScreenPixels(width, height),
+            Width = width,
+            Height = height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
         try
         {
             return Raylib.ExportImage(image, pngPath);

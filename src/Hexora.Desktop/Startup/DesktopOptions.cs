@@ -18,6 +18,12 @@ public sealed record DesktopOptions
     public int? SoakGames { get; init; }
     /// <summary>Art folder whose SVGs are to be baked into pictures (a build step), then quit.</summary>
     public string? BakeArtFolder { get; init; }
+    /// <summary>A recorded game to play back instead of the player.</summary>
+    public string? ReplayPath { get; init; }
+    /// <summary>Play the replay without a window, as fast as it goes.</summary>
+    public bool Headless { get; init; }
+    /// <summary>How many times normal speed a replay in the window plays at.</summary>
+    public int ReplaySpeed { get; init; } = 1;
     public bool Debug { get; init; }
     public bool Help { get; init; }
     public bool Version { get; init; }

@@ -129,6 +129,24 @@ public static class OptionsParser
                     o = o with { TracePath = v };
                     break;
                 }
+                case "--replay":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) return Fail("--replay needs a replay file, e.g. --replay game.hxreplay.");
+                    o = o with { ReplayPath = v };
+                    break;
+                }
+                case "--headless":
+                    o = o with { Headless = true };
+                    break;
+                case "--speed":
+                {
+                    var v = Value();
+                    if (v is null || !int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int speed) || speed < 1 || speed > 16)
+                        return Fail($"--speed needs a whole number from 1 to 16, not \"{v}\".");
+                    o = o with { ReplaySpeed = speed };
+                    break;
+                }
                 case "--bake-art":
                 {
                     var v = Value();
@@ -140,6 +158,7 @@ public static class OptionsParser
                     return Fail($"Unknown option \"{arg}\". Run with --help to see the options.");
             }
         }
+        if (o.Headless && o.ReplayPath is null) return Fail("--headless plays a replay: give it one with --replay FILE.");
         return new ParsedCommandLine(o, null, warnings);
 
         ParsedCommandLine Fail(string message) => new(null, message, warnings);
@@ -177,6 +196,11 @@ public static class OptionsParser
           --autoplay GAMES      let a bot play that many games without a window, print score statistics as JSON
           --soak GAMES          play that many games with random input without a window, checking the game's
                                 invariants every frame; print the figures as JSON (exit code 1 on any problem)
+          --replay FILE         play a recorded game (the data folder's replays/ keeps the last 20) in the window,
+                                then say whether it matched the recording
+          --speed N             play the replay N times as fast (1 to 16)
+          --headless            with --replay: play it without a window, print the score and "match" or
+                                "diverged at frame N" (exit code 1 when it diverged)
           --bake-art FOLDER     turn the SVGs of an art folder into ready pictures for faster, leaner starts
                                 (the build does this), then quit
           --debug               the game's developer tools, and debug lines in the log

@@ -18,7 +18,12 @@ public sealed class GameWindow : IGameWindow, IDisposable
 
     private GameWindow() { }
 
-    public static GameWindow Open(WindowSize? requested, bool fullscreen, bool vsync, bool verbose, string? iconPath = null)
+    /// <summary>
+    /// Opens the window: at the size asked for, else where it stood when the game last closed (moved onto a monitor
+    /// that exists), else portrait at 85 % of the monitor's height, centred. Full screen when asked for, or when it
+    /// was full screen last time and no size was asked for.
+    /// </summary>
+    public static GameWindow Open(WindowSize? requested, bool fullscreen, bool vsync, bool verbose, string? iconPath = null, WindowPlacement? last = null)
     {
         // Held until the window has its own connection to the display (see DisplayProbe).
         using var display = DisplayProbe.Connect(out string? why)
@@ -37,16 +42,42 @@ public sealed class GameWindow : IGameWindow, IDisposable
 
         int monitor = Raylib.GetCurrentMonitor();
         int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
-        var size = WindowSizing.Choose(requested, mw, mh, Raylib.GetMonitorRefreshRate(monitor));
+        var restored = requested is null ? last?.OntoMonitors(Monitors()) : null;
+        var size = restored is { } r ? new WindowSize(Math.Max(r.Window.Width, OptionsParser.MinWindowSide), Math.Max(r.Window.Height, OptionsParser.MinWindowSide))
+            : WindowSizing.Choose(requested, mw, mh, Raylib.GetMonitorRefreshRate(monitor), Raylib.GetWindowScaleDPI().Y);
         if (size != first) Raylib.SetWindowSize(size.Width, size.Height);
-        if (mw >= size.Width && mh >= size.Height) Raylib.SetWindowPosition((mw - size.Width) / 2, (mh - size.Height) / 2);
+        if (restored is not null) Raylib.SetWindowPosition(restored.Window.X, restored.Window.Y);
+        else if (mw >= size.Width && mh >= size.Height) Raylib.SetWindowPosition((mw - size.Width) / 2, (mh - size.Height) / 2);
         Raylib.SetWindowMinSize(OptionsParser.MinWindowSide, OptionsParser.MinWindowSide);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
 
         var window = new GameWindow { RefreshRate = Raylib.GetMonitorRefreshRate(monitor) };
-        if (fullscreen) window.ToggleFullscreen();
+        if (fullscreen || restored is { Fullscreen: true }) window.ToggleFullscreen();
         return window;
     }
+
+    private static List<DesktopRect> Monitors()
+    {
+        var monitors = new List<DesktopRect>();
+        for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            monitors.Add(new DesktopRect((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        return monitors;
+    }
+
+    /// <summary>Where the window stands on the desktop and its drawable size, in pixels.</summary>
+    public DesktopRect Placement
+    {
+        get
+        {
+            var at = Raylib.GetWindowPosition();
+            return new DesktopRect((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        }
+    }
+
+    public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
     /// <summary>
     /// Raylib's own lines go to stdout; only its errors are worth a player's terminal (our log says the rest). Set

@@ -17,6 +17,9 @@ public sealed class SceneManager
     /// <summary>Name of the scene built last; empty before the first load.</summary>
     public string ActiveSceneName { get; private set; } = "";
 
+    /// <summary>Raised when a scene is about to be built, after the old one is gone (name of the scene).</summary>
+    public event Action<string>? SceneBuilding;
+
     /// <summary>Raised after a scene has been built (name of the scene).</summary>
     public event Action<string>? SceneLoaded;
 
@@ -56,6 +59,7 @@ public sealed class SceneManager
         engine.ForgetDestroyed();
 
         ActiveSceneName = name;
+        SceneBuilding?.Invoke(name);
         engine.BeginConstruction();
         try { builders[name](engine); }
         catch (Exception e) { engine.ReportException(e, null); }

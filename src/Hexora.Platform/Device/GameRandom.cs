@@ -30,6 +30,17 @@ public sealed class GameRandom
     /// <summary>The seed this source started from, worth logging so a run can be replayed.</summary>
     public long Seed { get; }
 
+    /// <summary>Where the sequence stands now: handing it to <see cref="Restore"/> continues it from here.</summary>
+    public RandomState State => new(s0, s1, s2, s3);
+
+    /// <summary>Continues the sequence from a state read from <see cref="State"/> (the all-zero state is refused).</summary>
+    public void Restore(RandomState state)
+    {
+        if ((state.S0 | state.S1 | state.S2 | state.S3) == 0)
+            throw new ArgumentException("The all-zero state would repeat zero forever.", nameof(state));
+        (s0, s1, s2, s3) = (state.S0, state.S1, state.S2, state.S3);
+    }
+
     /// <summary>A float from 0 to 1, both included.</summary>
     public float Value => (NextUInt() >> 8) / 16777215f;
 
@@ -87,3 +98,10 @@ public sealed class GameRandom
         return z ^ (z >> 31);
     }
 }
+
+/// <summary>The four words of a <see cref="GameRandom"/>'s state.</summary>
+/// <param name="S0">The first word.</param>
+/// <param name="S1">The second word.</param>
+/// <param name="S2">The third word.</param>
+/// <param name="S3">The fourth word.</param>
+public readonly record struct RandomState(uint S0, uint S1, uint S2, uint S3);

@@ -129,6 +129,9 @@ public sealed class Engine
     /// <summary>Raised for every exception the engine catches, after it is logged.</summary>
     public event Action<Exception>? ExceptionCaught;
 
+    /// <summary>Hears every frame's input and every focus change, as the engine receives them (a replay recorder); null for none.</summary>
+    public IInputTap? InputTap { get; set; }
+
     /// <summary>True while the app is in the background (window focus lost).</summary>
     public bool ApplicationPaused { get; private set; }
 
@@ -297,6 +300,7 @@ public sealed class Engine
         Time.Advance(deltaSeconds);
         float dt = Time.DeltaTime;
         SetScreen(input.ScreenSize);
+        InputTap?.FrameInput(dt, input, CanvasScale);
 
         Input.Process(input, CanvasScale, screen.Y);
 
@@ -385,6 +389,7 @@ public sealed class Engine
     {
         if (ApplicationPaused == paused) return;
         ApplicationPaused = paused;
+        InputTap?.ApplicationPaused(paused);
         foreach (var b in buckets)
         {
             var list = b.Components;

@@ -32,9 +32,9 @@ public sealed class HeadlessHost : IDisposable
         Haptics = new RecordingHaptics();
         Audio = new RecordingAudioDevice(() => gameTime);
 
-        IPreferenceStore store = options.DataDirectory is null
+        IPreferenceStore store = options.Preferences ?? (options.DataDirectory is null
             ? new MemoryPreferenceStore()
-            : SqlitePreferenceStore.InDataFolder(options.DataDirectory, log, new FuncClock(now));
+            : SqlitePreferenceStore.InDataFolder(options.DataDirectory, log, new FuncClock(now)));
 
         string assets = options.AssetsRoot ?? AppContext.BaseDirectory;
         var table = LocalizationTable.Load(Path.Combine(assets, "assets", "localization", "texts.tsv"), log);
@@ -113,6 +113,9 @@ public sealed class HeadlessHost : IDisposable
             throw new InvalidOperationException("Game code threw during a frame: " + e.Message, e);
     }
 
+    /// <summary>Resizes the screen from the next frame on, as a player resizing the window would.</summary>
+    public void Resize(Vector2 size) => input.ScreenSize = size;
+
     /// <summary>The first live, active object with the tag, or null.</summary>
     public GameObject? FindWithTag(string tag) => Engine.FindWithTag(tag);
     /// <summary>The first live component of a type on an active object, or null.</summary>
@@ -163,6 +166,8 @@ public sealed class HeadlessHost : IDisposable
         public void MoveTo(Vector2 p) => MoveTo(p.X, p.Y);
         /// <summary>Queues a frame with the pointer released where it was.</summary>
         public void Release() => Enqueue(LastPos, false);
+        /// <summary>Queues a frame in which the pointer moves to <paramref name="p"/> and is released there, both seen in that one frame.</summary>
+        public void ReleaseAt(Vector2 p) => Enqueue(p, false);
 
         /// <summary>Press, run the frame, release, run the frame: a tap.</summary>
         public void Tap(Vector2 p)
@@ -206,5 +211,7 @@ public sealed class HeadlessHost : IDisposable
     {
         /// <summary>Presses the key in the next frame.</summary>
         public void Press(Key key) => input.SetKeyPressed(key);
+        /// <summary>Sends the intent in the next frame, as a device without keys (a gamepad) does.</summary>
+        public void Send(Intent intent) => input.AddIntent(intent);
     }
 }

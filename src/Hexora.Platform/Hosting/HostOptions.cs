@@ -11,6 +11,9 @@ public sealed class HostOptions
     /// <summary>Folder for the saved state; null keeps it in memory.</summary>
     public string? DataDirectory { get; init; }
 
+    /// <summary>The saved state to start with (a replay's copy in memory); null opens <see cref="DataDirectory"/> or a new store in memory.</summary>
+    public Storage.IPreferenceStore? Preferences { get; init; }
+
     /// <summary>The UTC clock; null uses a fixed start time that advances with game time.</summary>
     public Func<DateTime>? UtcNow { get; init; }
 

@@ -24,11 +24,45 @@ public sealed class InputRouter
     private GameObject? pressHit;
     private Component? downHandler, dragHandler, clickHandler;
     private InputSnapshot? current;
+    private readonly bool[] consumed = new bool[Enum.GetValues<Intent>().Length];
+    private Vector2 lastPixels;
+    private bool seenPointer;
 
     internal InputRouter(Engine engine) => this.engine = engine;
 
-    /// <summary>The back key (Escape) went down this frame.</summary>
-    public bool BackPressed => current?.WasPressed(Key.Escape) ?? false;
+    /// <summary>The back key (Escape, a gamepad's B) went down this frame and nothing has taken it yet.</summary>
+    public bool BackPressed => IntentPressed(Intent.Back);
+
+    /// <summary>Whether the intent was sent this frame and no component has taken it (<see cref="TakeIntent"/>).</summary>
+    public bool IntentPressed(Intent intent) => (current?.HasIntent(intent) ?? false) && !consumed[(int)intent];
+
+    /// <summary>
+    /// Takes the intent for the caller: true when it was sent this frame and not yet taken. The components that
+    /// run later in the frame no longer see it, so one key press does one thing.
+    /// </summary>
+    public bool TakeIntent(Intent intent)
+    {
+        if (!IntentPressed(intent)) return false;
+        consumed[(int)intent] = true;
+        return true;
+    }
+
+    /// <summary>Whether any intent was sent this frame (taken or not).</summary>
+    public bool AnyIntent
+    {
+        get
+        {
+            if (current is null) return false;
+            for (int i = 0; i < consumed.Length; i++)
+                if (current.HasIntent((Intent)i)) return true;
+            return false;
+        }
+    }
+
+    /// <summary>The pointer moved (or went down) this frame: the player has the mouse in hand.</summary>
+    public bool PointerMoved { get; private set; }
+    /// <summary>The pointer went down this frame.</summary>
+    public bool PointerPressed { get; private set; }
 
     /// <summary>Whether the key went down this frame.</summary>
     public bool GetKeyDown(Key key) => current?.WasPressed(key) ?? false;
@@ -41,10 +75,19 @@ public sealed class InputRouter
     /// <summary>The pointer in canvas units (root canvas).</summary>
     public Vector2 PointerCanvasPosition { get; private set; }
 
+    /// <summary>The canvas scale <see cref="PointerCanvasPosition"/> was worked out with (pixels per canvas unit).</summary>
+    public float PointerScale { get; private set; } = 1f;
+
     internal void Process(InputSnapshot input, float scale, float screenHeight)
     {
         current = input;
+        Array.Clear(consumed);
+        PointerMoved = seenPointer && (input.PointerPixels != lastPixels || (input.PointerDown && !wasDown));
+        PointerPressed = input.PointerDown && !wasDown;
+        lastPixels = input.PointerPixels;
+        seenPointer = true;
         var pos = new Vector2(input.PointerPixels.X, screenHeight - input.PointerPixels.Y);
+        PointerScale = scale;
         PointerCanvasPosition = pos / scale;
         evt.CanvasPosition = PointerCanvasPosition;
         bool down = input.PointerDown;

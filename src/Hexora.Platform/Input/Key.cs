@@ -35,4 +35,26 @@ public enum Key
     P,
     /// <summary>The letter R.</summary>
     R,
+    /// <summary>The digit 1 (top row or keypad).</summary>
+    Digit1,
+    /// <summary>The digit 2 (top row or keypad).</summary>
+    Digit2,
+    /// <summary>The digit 3 (top row or keypad).</summary>
+    Digit3,
+    /// <summary>The letter Q.</summary>
+    Q,
+    /// <summary>The letter W.</summary>
+    W,
+    /// <summary>The letter E.</summary>
+    E,
+    /// <summary>The letter A.</summary>
+    A,
+    /// <summary>The letter S.</summary>
+    S,
+    /// <summary>Tab.</summary>
+    Tab,
+    /// <summary>Page Up.</summary>
+    PageUp,
+    /// <summary>Page Down.</summary>
+    PageDown,
 }

@@ -62,6 +62,13 @@ public sealed class PhysicsWorld
         DetectOverlaps();
     }
 
+    /// <summary>
+    /// Finds the overlaps of the colliders where they stand now and delivers their begin and end events at once,
+    /// between fixed steps; nothing moves. For a question that cannot wait for the next step (where a released
+    /// object lies this very frame).
+    /// </summary>
+    public void RefreshOverlaps() => DetectOverlaps();
+
     private void Integrate()
     {
         for (int i = bodies.Count - 1; i >= 0; i--)

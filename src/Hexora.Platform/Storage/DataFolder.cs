@@ -18,6 +18,11 @@ public static class DataFolder
     /// <summary>An environment variable that, when set, names the data folder.</summary>
     public const string EnvironmentVariable = "HEXORA_DATA_DIR";
 
+    /// <summary>The folder <see cref="Resolve"/> would use, worked out without touching the disk (it may not exist).</summary>
+    public static string PathFor(string? overrideDir) =>
+        Choose(overrideDir, Environment.GetEnvironmentVariable, DeviceInfo.CurrentDesktop(),
+            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData));
+
     /// <summary>
     /// The data folder, created if missing: <paramref name="overrideDir"/> (from --data-dir) if given, else
     /// HEXORA_DATA_DIR, else the platform's per-user place ($XDG_DATA_HOME/hexora or ~/.local/share/hexora,

@@ -13,9 +13,14 @@ public static class TweenExtensions
 {
     private static TweenService Service(GameObject o) => o.Engine.Tweens;
 
-    /// <summary>Moves the pivot to a canvas-space position.</summary>
+    /// <summary>
+    /// Moves the pivot to a canvas-space position, travelling in the parent's space: should the parent move meanwhile
+    /// (a new layout after a resize), the object still arrives where that position has gone with the parent.
+    /// </summary>
     public static Tween<Vector2> MoveTo(this RectTransform t, Vector2 position, float duration) =>
-        Service(t.GameObject).To(t.GameObject, () => t.Position, v => t.Position = v, position, duration);
+        t.Parent is { } parent
+            ? t.LocalMoveTo(parent.InverseTransformPoint(position), duration)
+            : Service(t.GameObject).To(t.GameObject, () => t.Position, v => t.Position = v, position, duration);
 
     /// <summary>Moves the pivot to a position in the parent's local space.</summary>
     public static Tween<Vector2> LocalMoveTo(this RectTransform t, Vector2 localPosition, float duration) =>

@@ -21,8 +21,28 @@ public sealed class Soak
     /// <summary>Game time after which a game that has not ended counts as stuck.</summary>
     public const double EndDelays = 3.5;
 
+    /// <summary>
+    /// Presses buttons with a pointer tap on them instead of calling them, so that everything the game does comes
+    /// through its input (a recording of the game then holds all of it).
+    /// </summary>
+    public bool PressButtonsWithPointer { get; init; }
+
+    /// <summary>Runs once the game's host is built, before the play scene is asked for (a recorder attaches here).</summary>
+    public Action<HeadlessHost>? OnHostReady { get; init; }
+
     public SoakResult PlayOne(int seed, int frameRate = 30)
         => PlayOne(seed, frameRate, out _);
+
+    private void Press(HeadlessHost host, Button button)
+    {
+        if (!PressButtonsWithPointer)
+        {
+            button.Click();
+            return;
+        }
+        host.Pointer.Press(button.Transform.Position);
+        host.Pointer.Release();
+    }
 
     private SoakResult PlayOne(int seed, int frameRate, out double pausedSeconds)
     {
@@ -39,6 +59,7 @@ public sealed class Soak
                 if (type == "points" && f.TryGetValue("points", out var p) && p is int pts) committedPoints += pts;
             },
         });
+        OnHostReady?.Invoke(host);
         var save = host.Engine.AppServices.Get<SaveSystem>();
         if (save is not null && seed % 4 != 0) save.TutorialWatched = true; // most games skip the first-game pager
         int scoresBefore = save?.ListOfScore.Count ?? 0;
@@ -87,7 +108,7 @@ public sealed class Soak
         return new SoakResult(seed, score, host.GameTime - start, frames, actions, violations);
     }
 
-    private static void RandomAction(HeadlessHost host, Board board, Random rng, List<Button> buttons, bool allowEndNow)
+    private void RandomAction(HeadlessHost host, Board board, Random rng, List<Button> buttons, bool allowEndNow)
     {
         Vector2 Anywhere() => new(rng.Next(-100, 1180), rng.Next(-100, 2020));
         int roll = rng.Next(100);
@@ -132,7 +153,7 @@ public sealed class Soak
                 host.Engine.FindObjectsOfType(buttons);
                 buttons.RemoveAll(b => !b.IsActiveAndEnabled || b.GameObject.Name is "PlayButton" or "MenuButton" or "TryAgainButton"
                     || (!allowEndNow && b.GameObject.Name == "EndNowButton"));
-                if (buttons.Count > 0) buttons[rng.Next(buttons.Count)].Click();
+                if (buttons.Count > 0) Press(host, buttons[rng.Next(buttons.Count)]);
                 break;
             }
             default:
@@ -141,12 +162,12 @@ public sealed class Soak
     }
 
     /// <summary>Presses one of the buttons that lead back to play (resume, no, close, next).</summary>
-    private static void ComeBack(HeadlessHost host, Random rng, List<Button> buttons)
+    private void ComeBack(HeadlessHost host, Random rng, List<Button> buttons)
     {
         buttons.Clear();
         host.Engine.FindObjectsOfType(buttons);
-        buttons.RemoveAll(b => !b.IsActiveAndEnabled || b.GameObject.Name is not ("ResumeButton" or "NoButton" or "CloseButton" or "NextButton"));
-        if (buttons.Count > 0) buttons[rng.Next(buttons.Count)].Click();
+        buttons.RemoveAll(b => !b.IsActiveAndEnabled || b.GameObject.Name is not ("ResumeButton" or "NoButton" or "CloseButton" or "ControlsCloseButton" or "NextButton"));
+        if (buttons.Count > 0) Press(host, buttons[rng.Next(buttons.Count)]);
         else host.Keys.Press(Key.Escape);
     }
 

@@ -1,4 +1,5 @@
 using Hexora.Game;
+using Hexora.Platform.Hosting;
 
 namespace Hexora.Supply;
 
@@ -14,6 +15,9 @@ internal class BoardGeometry
     public virtual HexInBoard? NeighbourInDirection(HexInBoard cell, int direction) => cell.GiveMeNeighbourWithIndex(direction);
 
     public virtual HexInBoard? NearestCell(Hex piece) => piece.GetNearestHexInBoard();
+
+    /// <summary>Brings every piece's list of overlapped cells up to where the pieces stand now.</summary>
+    public virtual void RefreshOverlaps(Engine engine) => engine.Physics.RefreshOverlaps();
 
     public virtual void SetOrderFromCentre(HexInBoard cell, HexInBoard centre) => cell.SetOrderForDragDropAccordingCenterHex(centre);
 }

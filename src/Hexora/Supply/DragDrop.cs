@@ -18,8 +18,13 @@ internal enum DropRefusal
     TargetOccupied,
 }
 
-/// <summary>Pointer handling of one group holder: tap rotates, drag moves, release drops or returns.</summary>
-public sealed class DragDrop : Component, IPointerDownHandler, IBeginDragHandler, IDragHandler, IPointerUpHandler
+/// <summary>
+/// Pointer handling of one group holder: tap rotates, drag moves, release drops or returns. The release decides on
+/// the cells under the group where the pointer lets go, and while the group is held the cells lit are the cells a
+/// release then would use; it runs just before the pieces light their target cells.
+/// </summary>
+[UpdateOrder(-310)]
+public sealed partial class DragDrop : Component, IPointerDownHandler, IBeginDragHandler, IDragHandler, IPointerUpHandler
 {
     private const float TrayScale = GroupScale.InTray;
     private const float DraggedScale = GroupScale.Dragged;
@@ -42,6 +47,14 @@ public sealed class DragDrop : Component, IPointerDownHandler, IBeginDragHandler
     private bool PosIsChanging;
 
     private bool startPosTaken;
+    /// <summary>Set from the drag's first movement until the group is dropped or back in its field.</summary>
+    private bool grabbed;
+    /// <summary>The holder's position less the pointer's, in canvas units, as the drag took hold (the lift apart).</summary>
+    private Vector2 grabOffset;
+    /// <summary>How far the phone lift has raised the group so far, in canvas units.</summary>
+    private float lifted;
+    /// <summary>The screen and canvas scale the held group was last placed for; a new layout places it under the pointer again.</summary>
+    private (Vector2 Screen, float Scale) heldIn;
     private bool thrownAway;
     private Board? board;
     private readonly List<Hex> rotationOrder = new(4);
@@ -68,6 +81,19 @@ public sealed class DragDrop : Component, IPointerDownHandler, IBeginDragHandler
 
     public override void Start() => TakeStartPos();
 
+    /// <summary>
+    /// While the group is held, the cells lit are the ones a release now would drop on, and a resized screen (a new
+    /// layout) puts the group back under the pointer.
+    /// </summary>
+    public override void Update()
+    {
+        if (!IsHeldByPointer) return;
+        if (heldIn != (Engine.ScreenSize, Engine.CanvasScale)) PlaceUnderPointer(PointerNow());
+        AimAtCellsUnderGroup();
+    }
+
+    private bool IsHeldByPointer => grabbed && Drag && !ReturningToStart && !Drop && !thrownAway;
+
     /// <summary>Remembers where the group rests in its field, once, before it is first handled.</summary>
     private void TakeStartPos()
     {
@@ -82,7 +108,9 @@ public sealed class DragDrop : Component, IPointerDownHandler, IBeginDragHandler
 
     // ---- pointer ----
 
-    public void OnPointerDown(PointerEvent e)
+    public void OnPointerDown(PointerEvent e) => Raise();
+
+    private void Raise()
     {
         TakeStartPos();
         // The field and its group are drawn above the other fields while the group is handled.
@@ -103,7 +131,7 @@ public sealed class DragDrop : Component, IPointerDownHandler, IBeginDragHandler
     /// </summary>
     private void LiftAboveFinger()
     {
-        float lifted = 0;
+        lifted = 0;
         Engine.Tweens.To(GameObject, () => lifted, v =>
         {
             Transform.Position += new Vector2(0, v - lifted);
@@ -124,6 +152,37 @@ public sealed class DragDrop : Component, IPointerDownHandler, IBeginDragHandler
         float scale = CanvasReference?.ScaleFactor ?? Engine.CanvasScale;
         if (scale <= 0) scale = 1;
         Rect.AnchoredPosition += e.Delta / scale;
+        if (!grabbed) Grab(e.CanvasPosition);
+    }
+
+    /// <summary>Remembers where the pointer holds the group, so that the group can be put back there at any moment.</summary>
+    private void Grab(Vector2 pointer)
+    {
+        grabbed = true;
+        grabOffset = Transform.Position - new Vector2(0, lifted) - pointer;
+        heldIn = (Engine.ScreenSize, Engine.CanvasScale);
+    }
+
+    /// <summary>The pointer in canvas units at the canvas scale of this moment (a resize may have changed it this frame).</summary>
+    private Vector2 PointerNow()
+    {
+        float scale = Engine.CanvasScale;
+        var pixels = Engine.Input.PointerCanvasPosition * Engine.Input.PointerScale;
+        return scale > 0 ? pixels / scale : pixels;
+    }
+
+    /// <summary>Puts the held group where the pointer is: the offset it was taken at, and the lift it has.</summary>
+    private void PlaceUnderPointer(Vector2 pointer)
+    {
+        Transform.Position = pointer + grabOffset + new Vector2(0, lifted);
+        heldIn = (Engine.ScreenSize, Engine.CanvasScale);
+    }
+
+    /// <summary>Aims the pieces at the cells under them where they stand now, not where the last physics step saw them.</summary>
+    private void AimAtCellsUnderGroup()
+    {
+        Geometry.RefreshOverlaps(Engine);
+        FindPosDropPosForHexes();
     }
 
     public void OnPointerUp(PointerEvent e)
@@ -133,6 +192,12 @@ public sealed class DragDrop : Component, IPointerDownHandler, IBeginDragHandler
         {
             ChangePosition();
             return;
+        }
+        // The drop is decided for where the pointer lets go: a fast last movement must not leave the aim behind.
+        if (IsHeldByPointer)
+        {
+            PlaceUnderPointer(e.CanvasPosition);
+            AimAtCellsUnderGroup();
         }
         var refusal = EvaluateDrop();
         if (Drop) return;
@@ -150,9 +215,14 @@ public sealed class DragDrop : Component, IPointerDownHandler, IBeginDragHandler
     internal void FindPosDropPosForHexes()
     {
         if (ListOfDragedHexes.Count == 0) return;
-        var geometry = Geometry;
-        var centre = geometry.NearestCell(ListOfDragedHexes[0]);
+        AimAround(Geometry.NearestCell(ListOfDragedHexes[0]));
+    }
 
+    /// <summary>Aims the piece on spot 0 at <paramref name="centre"/> and every other piece at the centre's neighbour in its spot's direction.</summary>
+    private void AimAround(HexInBoard? centre)
+    {
+        if (ListOfDragedHexes.Count == 0) return;
+        var geometry = Geometry;
         for (int i = 0; i < ListOfDragedHexes.Count; i++)
         {
             var piece = ListOfDragedHexes[i];
@@ -201,9 +271,21 @@ public sealed class DragDrop : Component, IPointerDownHandler, IBeginDragHandler
 
     private void ReturnToField(DropRefusal refusal)
     {
+        AnswerRefusal(refusal);
+        FlyBack();
+    }
+
+    /// <summary>What every refused drop gets: the trace line and the <c>WrongPlace</c> cue.</summary>
+    private void AnswerRefusal(DropRefusal refusal)
+    {
         if (Engine.TraceEnabled)
             Engine.Trace("drop_refused", ("field", FieldIndex()), ("reason", refusal.ToString()));
         Services.Get<IGameSounds>()?.WrongPlace();
+    }
+
+    /// <summary>The flight back to the tray; on arrival the group rests there again.</summary>
+    private void FlyBack()
+    {
         Transform.ScaleTo(TrayScale, 0.2f);
         ReturningToStart = true;
         Rect.AnchorMoveTo(new Vector2(StartPos.X, StartPos.Y), 0.3f).OnComplete(() =>
@@ -211,6 +293,7 @@ public sealed class DragDrop : Component, IPointerDownHandler, IBeginDragHandler
             PlayerHaptics.Pulse(this, 50);
             ReturningToStart = false;
             Drag = false;
+            grabbed = false;
         });
     }
 
@@ -273,11 +356,12 @@ public sealed class DragDrop : Component, IPointerDownHandler, IBeginDragHandler
         rotationOrder.Clear();
         rotationOrder.AddRange(ListOfDragedHexes);
         rotationOrder.Sort(BySpot);
+        // In the holder's own space, so that a group held over the board can move on while it turns.
         rotationPositions.Clear();
         rotationSpots.Clear();
         for (int i = 0; i < rotationOrder.Count; i++)
         {
-            rotationPositions.Add(rotationOrder[i].Transform.Position);
+            rotationPositions.Add(rotationOrder[i].Transform.LocalPosition);
             rotationSpots.Add(rotationOrder[i].OrderInHexGenField);
         }
 
@@ -288,7 +372,7 @@ public sealed class DragDrop : Component, IPointerDownHandler, IBeginDragHandler
             int next = (i + 1) % count;
             var piece = rotationOrder[i];
             piece.OrderInHexGenField = rotationSpots[next];
-            piece.Transform.MoveTo(rotationPositions[next], RotateDuration).OnComplete(() => PosIsChanging = false);
+            piece.Transform.LocalMoveTo(rotationPositions[next], RotateDuration).OnComplete(() => PosIsChanging = false);
         }
         ListOfDragedHexes.Sort(BySpot);
 

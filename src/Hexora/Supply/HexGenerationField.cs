@@ -45,6 +45,23 @@ public sealed class HexGenerationField : Component
 
     private bool BonusRound => Board?.BonusRoundActive ?? false;
 
+    /// <summary>
+    /// The holder of the group offered now, or null when its group has been dropped or there is none. A merger's
+    /// holder is not kept in <see cref="HexHolder"/>; a dropped piece has left its holder for the board, and a group
+    /// thrown away by the bonus round has left the field with its holder.
+    /// </summary>
+    public DragDrop? OfferedHolder
+    {
+        get
+        {
+            var made = ListOfNewGeneratedHex;
+            if (made.Count == 0 || made[0].IsDestroyed) return null;
+            var holder = made[0].GameObject.GetComponentInParent<DragDrop>();
+            return holder is null || holder.IsDestroyed || holder.GameObject.Parent != GameObject || holder.ListOfDragedHexes.Count == 0
+                ? null : holder;
+        }
+    }
+
     /// <summary>The board, as set by the scene or the board's start; else the scene's manager.</summary>
     internal Board? Board => BoardScript ??= Engine.FindWithTag("Manager")?.GetComponent<Board>();
 

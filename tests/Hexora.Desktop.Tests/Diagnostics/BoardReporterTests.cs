@@ -54,6 +54,26 @@ public sealed class BoardReporterTests : IDisposable
     }
 
     [Fact]
+    public void The_group_held_by_keys_is_reported_with_its_tray_and_the_cells_it_would_land_on()
+    {
+        Frames(150);
+        Assert.Equal(JsonValueKind.Null, Events().Last().GetProperty("held").ValueKind);
+
+        host.Keys.Press(Hexora.Platform.Input.Key.Digit3);
+        Frames(1);
+        host.Keys.Press(Hexora.Platform.Input.Key.S);
+        Frames(1);
+        var keys = board.GetComponent<Hexora.UI.Controls.IntentPlay>()!;
+        var held = Events().Last().GetProperty("held");
+        Assert.Equal(2, held.GetProperty("tray").GetInt32());
+        Assert.Equal(keys.HeldTargets.Select(c => board.ListOfAllHexInBoard.IndexOf(c!)), held.GetProperty("targets").EnumerateArray().Select(t => t.GetInt32()));
+
+        host.Keys.Press(Hexora.Platform.Input.Key.Escape);
+        Frames(1);
+        Assert.Equal(JsonValueKind.Null, Events().Last().GetProperty("held").ValueKind);
+    }
+
+    [Fact]
     public void Reports_at_the_start_and_then_only_when_something_visible_changes()
     {
         Frames(1);

@@ -16,6 +16,14 @@ public sealed class WindowSizingTests
     public void Fits_a_portrait_window_to_the_monitor(int monitorWidth, int monitorHeight, int refresh, int width, int height) =>
         Assert.Equal(new WindowSize(width, height), WindowSizing.Choose(null, monitorWidth, monitorHeight, refresh));
 
+    [Theory]
+    [InlineData(3840, 2160, 2f, 1033, 1836)]  // 192 dpi on a virtual 4K screen: grown, up to 85 % of its height
+    [InlineData(1920, 1080, 2f, 540, 960)]    // 192 dpi on a small screen: no room to grow
+    [InlineData(0, 0, 1.5f, 810, 1440)]       // no monitor known: the scale alone
+    [InlineData(3840, 2160, 1f, 540, 960)]
+    public void A_fallback_size_grows_with_the_desktop_scale(int monitorWidth, int monitorHeight, float scale, int width, int height) =>
+        Assert.Equal(new WindowSize(width, height), WindowSizing.Choose(null, monitorWidth, monitorHeight, 0, scale));
+
     [Fact]
     public void An_asked_for_size_wins() =>
         Assert.Equal(new WindowSize(700, 700), WindowSizing.Choose(new WindowSize(700, 700), 1920, 1080, 60));

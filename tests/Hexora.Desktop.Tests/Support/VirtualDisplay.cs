@@ -19,7 +19,7 @@ public class VirtualDisplay : IDisposable
     /// Whether the server resets itself each time its last client disconnects, refusing connections meanwhile (an X
     /// server's default, and what a bare <c>Xvfb :N</c> does).
     /// </param>
-    protected VirtualDisplay(bool resetsWhenIdle)
+    protected VirtualDisplay(bool resetsWhenIdle, string screen = "1080x1920")
     {
         if (Unavailable is not null) return;
         var info = new ProcessStartInfo(Tools.Find("Xvfb")!)
@@ -29,7 +29,7 @@ public class VirtualDisplay : IDisposable
             UseShellExecute = false,
         };
         // -displayfd 1: Xvfb takes the first free display number and writes it to stdout once it is ready.
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1080x1920x24", "-nolisten", "tcp" })
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", screen + "x24", "-nolisten", "tcp" })
             info.ArgumentList.Add(a);
         if (!resetsWhenIdle) info.ArgumentList.Add("-noreset");
         server = Process.Start(info) ?? throw new InvalidOperationException("Xvfb did not start.");
@@ -66,6 +66,9 @@ public class VirtualDisplay : IDisposable
     }
 }
 
+/// <summary>A 3840 × 2160 virtual display: room for every desktop window size, 21:9 included.</summary>
+public sealed class WideVirtualDisplay() : VirtualDisplay(resetsWhenIdle: false, screen: "3840x2160");
+
 /// <summary>A virtual display that resets whenever its last client disconnects, as a bare <c>Xvfb :N</c> does.</summary>
 public sealed class ResettingVirtualDisplay() : VirtualDisplay(resetsWhenIdle: true);
 
@@ -82,4 +85,24 @@ public static class Tools
         }
         return null;
     }
+}
+
+/// <summary>A virtual display whose desktop is scaled to 192 dpi (Xft.dpi, as a HiDPI desktop sets it), a content scale of 2.</summary>
+public sealed class HiDpiVirtualDisplay : VirtualDisplay
+{
+    public HiDpiVirtualDisplay()
+    {
+        if (Unavailable is not null || Tools.Find("xrdb") is not { } xrdb) return;
+        var info = new ProcessStartInfo(xrdb) { RedirectStandardInput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { "-nocpp", "-merge" }) info.ArgumentList.Add(a);
+        info.Environment["DISPLAY"] = Name;
+        using var p = Process.Start(info)!;
+        p.StandardInput.WriteLine("Xft.dpi: 192");
+        p.StandardInput.Close();
+        p.StandardError.ReadToEnd();
+        Scaled = p.WaitForExit(10_000) && p.ExitCode == 0;
+    }
+
+    /// <summary>Whether the scale could be set (xrdb is installed and answered).</summary>
+    public bool Scaled { get; }
 }

@@ -41,6 +41,26 @@ public static class Xdotool
         Run(display, [.. args]);
     }
 
+    /// <summary>
+    /// A mouse flick: the press rests a few frames on its spot, then the pointer jumps to the end point in
+    /// <paramref name="moves"/> big movements a frame apart and the button is let go <paramref name="releaseAfter"/>
+    /// seconds after the last one (0: at once, often in the same frame).
+    /// </summary>
+    public static void Flick(VirtualDisplay display, float fromX, float fromY, float toX, float toY, int moves, float releaseAfter)
+    {
+        string window = Window(display);
+        var args = new List<string> { "mousemove", "--window", window, Text(Px(fromX)), Text(Px(fromY)), "sleep", "0.1", "mousedown", "1", "sleep", "0.1" };
+        for (int i = 1; i <= moves; i++)
+        {
+            float t = i / (float)moves;
+            args.AddRange(["mousemove", "--window", window, Text(Px(fromX + (toX - fromX) * t)), Text(Px(fromY + (toY - fromY) * t))]);
+            if (i < moves) args.AddRange(["sleep", "0.017"]);
+        }
+        if (releaseAfter > 0) args.AddRange(["sleep", releaseAfter.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        args.AddRange(["mouseup", "1"]);
+        Run(display, [.. args]);
+    }
+
     /// <summary>Presses and releases a key (xdotool's key name, e.g. "Escape"), held for a few frames.</summary>
     public static void Key(VirtualDisplay display, string key) =>
         Run(display, "keydown", key, "sleep", "0.08", "keyup", key);

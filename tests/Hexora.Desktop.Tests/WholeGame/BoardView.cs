@@ -15,9 +15,12 @@ public sealed record TrayView(int Index, float X, float Y, bool Resting, PieceVi
     public bool Ready => Resting && Pieces.Length > 0;
 }
 
+/// <summary>The group held over the board by keys: its tray and the cells a drop now would land on, in its piece order (spot 0 first).</summary>
+public sealed record HeldView(int Tray, int[] Targets);
+
 /// <summary>The play scene as one "board" trace event shows it.</summary>
 public sealed record BoardView(CellView[] Cells, TrayView[] Trays, bool DropAllowed, bool GameOver, bool GamePaused,
-    int Score, float Time, float PointsBonus)
+    int Score, float Time, float PointsBonus, HeldView? Held)
 {
     /// <summary>Drops are allowed, the game runs, and nothing is in the way of the player.</summary>
     public bool Playable => DropAllowed && !GameOver && !GamePaused;
@@ -33,5 +36,8 @@ public sealed record BoardView(CellView[] Cells, TrayView[] Trays, bool DropAllo
                 .Select(p => new PieceView(p.GetProperty("spot").GetInt32(), p.GetProperty("colour").GetString()!, p.GetProperty("merger").GetBoolean()))
                 .OrderBy(p => p.Spot)]))],
         e.GetProperty("DropAllowed").GetBoolean(), e.GetProperty("GameOver").GetBoolean(), e.GetProperty("GamePaused").GetBoolean(),
-        e.GetProperty("score").GetInt32(), e.GetProperty("time").GetSingle(), e.GetProperty("PointsBonus").GetSingle());
+        e.GetProperty("score").GetInt32(), e.GetProperty("time").GetSingle(), e.GetProperty("PointsBonus").GetSingle(),
+        e.TryGetProperty("held", out var held) && held.ValueKind == JsonValueKind.Object
+            ? new HeldView(held.GetProperty("tray").GetInt32(), [.. held.GetProperty("targets").EnumerateArray().Select(t => t.GetInt32())])
+            : null);
 }

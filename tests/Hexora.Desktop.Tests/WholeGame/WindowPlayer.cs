@@ -18,6 +18,9 @@ public sealed class WindowPlayer(GameProcess game, VirtualDisplay display, ITest
 
     private TraceFifo Trace => game.Trace!;
 
+    /// <summary>Every event seen so far.</summary>
+    public IReadOnlyList<JsonElement> Seen => Trace.Seen;
+
     /// <summary>The number of events so far: waits given this see only what comes after.</summary>
     public int Mark() => Trace.Count;
 

@@ -53,6 +53,45 @@ public sealed class SupplyIntegrationTests
         Assert.All(group, p => Assert.Contains(p, f.Board.ListOfAllHex));
     }
 
+    /// <summary>
+    /// A mouse flicks the group onto the board in one or two big movements and lets go at once: the drop is decided
+    /// for where the pointer let go, with the group at the offset it was taken at, not where the last physics step
+    /// saw it. While the group is still held, its pieces already aim at the cells under them.
+    /// </summary>
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    [InlineData(2, true)]
+    public void A_fast_drag_drops_on_the_cells_under_the_group_where_the_pointer_lets_go(int moves, bool releaseWithLastMove)
+    {
+        using var f = new SupplyFixture(liveGeometry: true);
+        var field = f.SpawnGroup(1, [0, 1, 3], [Hex.Type.Green, Hex.Type.Blue, Hex.Type.Purple]);
+        var holder = f.Holder(field);
+        var group = holder.ListOfDragedHexes.ToList();
+        // Taken off-centre: the group keeps that offset from the pointer all the way.
+        var grip = new Vector2(-30, 25);
+        var from = group[0].Transform.Position + grip;
+        var to = SupplyFixture.CellPosition(1, 0) + grip;
+        HexInBoard[] planned = [f.Cell(1, 0), f.Cell(1, 1), f.Cell(2, -1)];
+
+        f.Host.Pointer.Press(from);
+        for (int i = 1; i < moves; i++) f.Host.Pointer.MoveTo(Vector2.Lerp(from, to, i / (float)moves));
+        if (releaseWithLastMove) f.Host.Pointer.ReleaseAt(to);
+        else
+        {
+            f.Host.Pointer.MoveTo(to);
+            f.Host.StepFrames(moves + 1);
+            Assert.Equal(planned, group.Select(p => p.NearestHexInBoard));
+            f.Host.Pointer.Release();
+        }
+        f.Host.StepFrames(3);
+
+        Assert.Empty(f.TracesOf("drop_refused"));
+        var dropped = Assert.Single(f.TracesOf("group_dropped"));
+        Assert.Equal(planned.Select(c => f.Board.ListOfAllHexInBoard.IndexOf(c)), (int[])dropped["cells"]!);
+    }
+
     [Fact]
     public void In_the_play_scene_every_tray_offers_a_group_and_a_drop_refills_it()
     {

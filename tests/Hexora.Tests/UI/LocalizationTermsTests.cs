@@ -31,7 +31,7 @@ public partial class LocalizationTermsTests
 
     // Any literal that reads like a term of the table's families (terms kept in tables, constants, arrays).
     [GeneratedRegex("""
-        "(?<term>(?:Menu|Exit|Settings|Pause|RateUs|Game|Result|Leaderboards|Tutorial|Debug)\.[A-Z][A-Za-z0-9]*(?:\.[A-Za-z0-9]+)*)"
+        "(?<term>(?:Menu|Exit|Settings|Pause|RateUs|Game|Result|Leaderboards|Tutorial|Debug|Controls)\.[A-Z][A-Za-z0-9]*(?:\.[A-Za-z0-9]+)*)"
         """)]
     private static partial Regex TermLiteral();
 

@@ -7,6 +7,7 @@ using Hexora.Platform.Particles;
 using Hexora.Platform.Physics;
 using Hexora.Platform.UI;
 using Hexora.UI;
+using Hexora.UI.ScreenFit;
 using Hexora.UI.Popups;
 using Timer = Hexora.Game.Timer;
 
@@ -69,6 +70,7 @@ public static class BoardSceneBuilder
         var bg = Ui.Fill(e, ctx.Background, "GameplayBackground").AddComponent<Image>();
         bg.Sprite = e.Sprites.Find("bg_gameplay");
         bg.RaycastTarget = false;
+        bg.GameObject.AddComponent<BackgroundCover>();
 
         var manager = e.CreateObject("Manager", ctx.Root);
         manager.Tag = "Manager";
@@ -84,6 +86,7 @@ public static class BoardSceneBuilder
         BuildObjectives(e, ctx.Hud, board);
         BuildTopBar(e, ctx.Hud, board);
         BuildBonusRoundEffect(e, ctx.Effects, board);
+        ctx.Layout.TrayMasks.AddRange([board.Mask2Particle!, board.Mask3Particle!, board.Mask4Particle!]);
     }
 
     // ---- the board ----

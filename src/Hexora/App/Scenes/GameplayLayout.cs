@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hexora.Platform.Core;
 using Hexora.Supply;
 
 namespace Hexora.App.Scenes;
@@ -29,6 +30,20 @@ public static class GameplayLayout
 
     public static readonly Vector2[] TrayCenters = [new(182, 262), new(540, 262), new(898, 262)];
     public static readonly Vector2 TraySize = new(330, 320);
+
+    /// <summary>In a landscape window the trays stand in a column right of the board, this far apart, the middle one level with the board.</summary>
+    public const float TrayColumnX = 1265;
+    public const float TrayColumnPitch = 370;
+
+    /// <summary>Tray i's centre in a landscape window: top to bottom beside the board.</summary>
+    public static Vector2 LandscapeTrayCenter(int i) => new(TrayColumnX, BoardCenter.Y + (1 - i) * TrayColumnPitch);
+
+    /// <summary>
+    /// What a landscape window shows of the layout: the board, the objectives, the top bar and the tray column
+    /// beside the board, with a margin all round; it is scaled to fit the window's height and centred in it. Across,
+    /// it is centred on the board and the trays (cells from x 71, trays to x 1430).
+    /// </summary>
+    public static readonly RectF LandscapeStage = RectF.FromMinMax(new Vector2(-14.5f, 385), new Vector2(1515.5f, 1975));
 
     public const float TopBarY = 1850;
     public const float ObjectivesY = 1640;

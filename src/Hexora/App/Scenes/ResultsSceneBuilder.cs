@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hexora.App.Replays;
 using Hexora.Platform;
 using Hexora.Platform.Core;
 using Hexora.Platform.Hosting;
@@ -79,6 +80,12 @@ public static class ResultsSceneBuilder
         Localized(close.GameObject.FindChild("Label")!.GetComponent<Label>()!, "Result.Menu");
         var submit = Ui.IconButton(e, keys.GameObject, "SubmitScore", "icon_trophy", new Vector2(0, -410), 140);
         submit.GameObject.SetActive(false);
+        // Where games are recorded (the desktop), the game just played can be watched again: a lower, smaller
+        // button under the two, in the room left above the screen's edge.
+        var watch = Ui.Button(e, keys.GameObject, "WatchAgain", "button_secondary", new Vector2(0, -532), new Vector2(440, 84), "", Theme.SmallSize);
+        Localized(watch.GameObject.FindChild("Label")!.GetComponent<Label>()!, "Result.WatchAgain");
+        watch.OnClick.AddListener(() => e.AppServices.Get<IReplayViewer>()?.WatchLast());
+        watch.GameObject.SetActive(e.AppServices.Get<IReplayViewer>() is not null);
 
         var owner = ctx.Manager ?? ctx.Root; // the board builder provides the manager; a scene without a board still gets its results
         var gc = owner.AddComponent<GameComplete>();

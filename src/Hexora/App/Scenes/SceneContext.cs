@@ -2,6 +2,7 @@ using Hexora.Game;
 using Hexora.Platform.Core;
 using Hexora.Platform.Hosting;
 using Hexora.Platform.UI;
+using Hexora.UI.ScreenFit;
 
 namespace Hexora.App.Scenes;
 
@@ -19,14 +20,18 @@ public sealed class SceneContext
         Root.AddComponent<CanvasScaler>();
         Background = Ui.Fill(engine, Root, "Background");
         Content = Ui.Fill(engine, Root, "Content");
-        Hud = Ui.Fill(engine, Content, "Hud");
-        BoardLayer = Ui.Fill(engine, Content, "BoardLayer");
-        TrayLayer = Ui.Fill(engine, Content, "TrayLayer");
-        Effects = Ui.Fill(engine, Content, "Effects");
-        Strips = Ui.Fill(engine, Content, "Strips");
-        Popups = Ui.Fill(engine, Content, "Popups");
+        Stage = Ui.Fill(engine, Content, "Stage");
+        Hud = Ui.Fill(engine, Stage, "Hud");
+        BoardLayer = Ui.Fill(engine, Stage, "BoardLayer");
+        TrayLayer = Ui.Fill(engine, Stage, "TrayLayer");
+        Effects = Ui.Fill(engine, Stage, "Effects");
+        Strips = Ui.Fill(engine, Stage, "Strips");
+        Popups = Ui.Fill(engine, Stage, "Popups");
         Dialogs = Ui.Layer(engine, Root, "Dialogs", 20);
         Debug = Ui.Layer(engine, Root, "Debug", 50);
+        Layout = Root.AddComponent<WindowLayout>();
+        Layout.Stage = Stage;
+        Layout.Dialogs = Dialogs;
     }
 
     public Engine Engine { get; }
@@ -35,6 +40,10 @@ public sealed class SceneContext
     public GameObject Background { get; }
     /// <summary>The safe-area panel that holds everything but the background.</summary>
     public GameObject Content { get; }
+    /// <summary>The layout's column inside the safe area: the window's shape decides its place and size.</summary>
+    public GameObject Stage { get; }
+    /// <summary>Fits the stage, the trays and the dialogs to the window's shape.</summary>
+    public WindowLayout Layout { get; }
     public GameObject Hud { get; }
     public GameObject BoardLayer { get; }
     public GameObject TrayLayer { get; }

@@ -2,6 +2,7 @@ using Hexora.UI;
 using System.Numerics;
 using Hexora.Platform;
 using Hexora.Platform.UI;
+using Hexora.UI.Controls;
 using Hexora.UI.HowToPlay;
 using Hexora.UI.Settings;
 using Hexora.UI.Shell;
@@ -31,13 +32,14 @@ public static partial class ShellSceneBuilder
         exit.Container = panel;
     }
 
-    private static void BuildSettingsDialog(SceneContext ctx, SettingsManager settings)
+    private static void BuildSettingsDialog(SceneContext ctx, SettingsManager settings, ControlsScreen controls)
     {
         var e = ctx.Engine;
         var (root, dimmer, panel) = Dialog(e, ctx.Dialogs, "Settings", "panel", DialogPanelSize);
         var p = panel.GameObject;
         Text(e, p, "Title", "Settings.Title", new Vector2(0, 510), new Vector2(700, 110), Theme.TitleSize);
         SettingsControls(e, p, settings, top: 330);
+        ControlsButton(e, p, controls);
         var close = TextButton(e, p, "CloseButton", "button", new Vector2(0, -360), new Vector2(480, 140), "Settings.Close");
         close.OnClick.AddListener(settings.CloseSettings);
         settings.VersionText = VersionLine(e, p, -540);
@@ -46,7 +48,7 @@ public static partial class ShellSceneBuilder
         settings.Container = panel;
     }
 
-    private static void BuildPauseMenu(SceneContext ctx, PauseMenuManager pause, Tutorial pager)
+    private static void BuildPauseMenu(SceneContext ctx, PauseMenuManager pause, Tutorial pager, ControlsScreen controls)
     {
         var e = ctx.Engine;
         var (root, dimmer, panel) = Dialog(e, ctx.Dialogs, "PauseMenu", "panel", DialogPanelSize);
@@ -55,6 +57,7 @@ public static partial class ShellSceneBuilder
         var help = IconButton(e, p, "HowToPlayButton", "icon_help", new Vector2(-350, 510), 110);
         help.OnClick.AddListener(pager.OpenTutorial);
         SettingsControls(e, p, pause, top: 330);
+        ControlsButton(e, p, controls);
         var resume = TextButton(e, p, "ResumeButton", "button", new Vector2(0, -300), new Vector2(520, 140), "Pause.Resume");
         resume.OnClick.AddListener(pause.ClosePauseMenu);
         var endNow = TextButton(e, p, "EndNowButton", "button_secondary", new Vector2(0, -455), new Vector2(520, 130), "Pause.EndGame");

@@ -41,6 +41,8 @@ public static partial class ShellSceneBuilder
 
         var viewImage = Ui.Image(e, content, "PageScrollrect", null, new Vector2(0, 70), new Vector2(1080, Tutorial.PageHeight));
         viewImage.Color = Color.White with { A = 0 };
+        // Pages beside the one shown stay hidden, also where the window is wider than the layout.
+        viewImage.GameObject.AddComponent<RectMask>();
         var view = viewImage.AddComponent<ScrollView>();
         var row = Ui.Node(e, viewImage.GameObject, "PageContainer", Vector2.Zero, new Vector2(1080 * PagerPages.Length, Tutorial.PageHeight), new Vector2(0, 0.5f));
         row.Transform.Pivot = new Vector2(0, 0.5f);
@@ -67,6 +69,14 @@ public static partial class ShellSceneBuilder
         next.OnClick.AddListener(pager.NextPageButton);
 
         pager.HowToPlayContainer = root;
+        var turner = root.AddComponent<UI.Controls.FocusRow>();
+        turner.WholeScreen = true;
+        turner.Step = step =>
+        {
+            // Right on the last page does nothing: its button closes the pager.
+            if (step < 0 && pager.currentPage > 0) pager.PreviousPageButton();
+            else if (step > 0 && pager.currentPage < pager.MaxPage - 1) pager.NextPageButton();
+        };
         pager.CanvasGroupContainer = contentGroup;
         pager.Background = background;
         pager.PreviousButton = previous;

@@ -4,6 +4,7 @@ using Hexora.Platform.Core;
 using Hexora.Platform.Hosting;
 using Hexora.Platform.UI;
 using Hexora.UI;
+using Hexora.UI.Controls;
 using Hexora.UI.Settings;
 using Hexora.UI.Sound;
 
@@ -13,6 +14,8 @@ namespace Hexora.App.Scenes;
 public static partial class ShellSceneBuilder
 {
     private const int BoldFont = 0, RegularFont = 1;
+    /// <summary>How far Left or Right moves a focused volume slider.</summary>
+    private const float VolumeKeyStep = 0.1f;
 
     /// <summary>A label that shows a localization term and follows language changes.</summary>
     private static Label Text(Engine e, GameObject parent, string name, string term, Vector2 at, Vector2 size, float fontSize,
@@ -146,6 +149,9 @@ public static partial class ShellSceneBuilder
         var (toggle, toggleButton) = Switch(e, panel, new Vector2(190, hapticsY));
         target.HapticsToggle = toggle;
         toggleButton.OnClick.AddListener(target.HapticsButton);
+        var hapticsRow = toggle.AddComponent<FocusRow>();
+        hapticsRow.Step = step => target.SetHapticsTo(step > 0);
+        hapticsRow.Press = target.HapticsButton;
 
         float languageY = top - 3 * rowGap;
         var left = IconButton(e, panel, "LanguageLeft", "icon_arrow_left", new Vector2(-300, languageY), 100);
@@ -156,6 +162,10 @@ public static partial class ShellSceneBuilder
         language.AutoShrink = true;
         language.WordWrap = false;
         target.LanguageText = language;
+        var languageRow = language.AddComponent<FocusRow>();
+        languageRow.Step = step => target.LanguageButton(step < 0);
+        languageRow.Members.AddRange([left.GameObject, right.GameObject]);
+        StepKeysHint(e, panel, languageY);
     }
 
     private static (Slider Slider, Image Icon, Button Button) VolumeRow(Engine e, GameObject panel, string name, string icon, string term, float y, Color tint)
@@ -165,7 +175,37 @@ public static partial class ShellSceneBuilder
         var caption = Text(e, panel, name + "Text", term, new Vector2(60, y + 42), new Vector2(520, 50), Theme.SmallSize, Theme.TextMuted, font: RegularFont);
         caption.HorizontalAlignment = HAlign.Left;
         var slider = VolumeSlider(e, panel, name + "Slider", new Vector2(60, y - 12), 520, tint);
+        var row = slider.AddComponent<FocusRow>();
+        row.Step = step => slider.Value = Math.Clamp(slider.Value + step * VolumeKeyStep, 0f, 1f);
+        StepKeysHint(e, panel, y - 12);
         return (slider, iconImage, button);
+    }
+
+    /// <summary>The Left and Right key caps at a settings row's right end, naming the keys that step it (hidden until keys are used).</summary>
+    private static void StepKeysHint(Engine e, GameObject panel, float y)
+    {
+        var hint = Ui.Node(e, panel, "KeyHint", new Vector2(400, y), new Vector2(2 * SmallCap + CapGap, SmallCap));
+        hint.AddComponent<KeyHint>();
+        ArrowCap(e, hint, -SmallCap - CapGap / 2, 0, 180);
+        ArrowCap(e, hint, CapGap / 2, 0, 0);
+        hint.SetActive(false);
+    }
+
+    /// <summary>The keyboard's focus ring: four bright sides on a layer above the dialogs, hidden until a key is pressed.</summary>
+    private static void BuildFocusRing(SceneContext ctx)
+    {
+        var e = ctx.Engine;
+        var layer = Ui.Layer(e, ctx.Root, "FocusRing", FocusRingSortingOrder);
+        var ring = layer.AddComponent<FocusRing>();
+        ring.Sides = new Image[4];
+        for (int i = 0; i < 4; i++)
+        {
+            var side = Ui.Image(e, layer, "Side" + i, null, Vector2.Zero, Vector2.One);
+            side.Color = Theme.Gold;
+            side.RaycastTarget = false;
+            side.GameObject.SetActive(false);
+            ring.Sides[i] = side;
+        }
     }
 
     private static Label VersionLine(Engine e, GameObject panel, float y)

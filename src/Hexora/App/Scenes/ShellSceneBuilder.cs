@@ -23,6 +23,9 @@ public static partial class ShellSceneBuilder
     public const string RateUsButtonName = "RateUsButton";
     public const string PauseButtonName = "PauseButton";
 
+    /// <summary>The focus ring draws above every dialog, below the developer overlay.</summary>
+    private const int FocusRingSortingOrder = 40;
+
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 TopRight = new(1, 1);
 
@@ -33,8 +36,8 @@ public static partial class ShellSceneBuilder
         BuildSoundManager(e);
 
         var background = Ui.Image(e, ctx.Background, "MenuBackground", "bg_menu", Vector2.Zero);
-        background.Transform.StretchToParent();
         background.RaycastTarget = false;
+        background.GameObject.AddComponent<BackgroundCover>();
 
         var controller = e.CreateObject("MenuController", ctx.Root);
         var nav = controller.AddComponent<StartNav>();
@@ -45,7 +48,7 @@ public static partial class ShellSceneBuilder
         var rateUs = controller.AddComponent<RateUsManager>();
         controller.AddComponent<GameController>();
 
-        var menu = Ui.Fill(e, ctx.Content, "Menu");
+        var menu = Ui.Fill(e, ctx.Stage, "Menu");
         var logo = Ui.Image(e, menu, "Logo", "logo_mark", new Vector2(0, 440), new Vector2(432, 384));
         logo.RaycastTarget = false;
         var word = Ui.Label(e, menu, "LogoText", "Hexora", new Vector2(0, 150), new Vector2(900, 190), 168);
@@ -67,10 +70,11 @@ public static partial class ShellSceneBuilder
         flavour.RateUsButton = rate;
         flavour.LeaderboardButton = boards;
 
-        BuildSettingsDialog(ctx, settings);
+        BuildSettingsDialog(ctx, settings, BuildControlsScreen(ctx, controller));
         BuildRateUsDialog(ctx, rateUs);
         BuildPager(ctx, pager);
         BuildExitDialog(ctx, exit);
+        BuildFocusRing(ctx);
         if (e.Device.DebugMode) BuildDebugOverlay(ctx, logo.GameObject, play.GameObject);
     }
 
@@ -84,6 +88,7 @@ public static partial class ShellSceneBuilder
         var pager = manager.AddComponent<Tutorial>();
         var exit = manager.AddComponent<ExitConfirmation>();
         var flavour = manager.AddComponent<DifferentVersions>();
+        manager.AddComponent<UI.Controls.IntentPlay>();
 
         // Top-right: the top bar's left end holds the clock and the countdown.
         var pauseButton = IconButton(e, ctx.Hud, PauseButtonName, "icon_pause", new Vector2(-90, -70), 104, TopRight);
@@ -98,9 +103,11 @@ public static partial class ShellSceneBuilder
         }
         flavour.LogoMerger = e.Sprites.Find("logo_mark");
 
-        BuildPauseMenu(ctx, pause, pager);
+        BuildPauseMenu(ctx, pause, pager, BuildControlsScreen(ctx, manager));
         BuildPager(ctx, pager);
         BuildExitDialog(ctx, exit);
+        BuildFocusRing(ctx);
+        if ((ctx.Board ?? manager.GetComponent<Game.Board>()) is { } playBoard) TrayKeyHints(e, playBoard);
         if (e.Device.DebugMode)
         {
             var board = ctx.Board ?? manager.GetComponent<Game.Board>();

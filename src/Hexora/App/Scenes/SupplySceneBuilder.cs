@@ -34,6 +34,7 @@ public static class SupplySceneBuilder
         for (int i = 0; i < GameplayLayout.TrayCenters.Length; i++)
         {
             var field = BuildField(engine, ctx.TrayLayer, i, holder);
+            ctx.Layout.Trays.Add(field.Transform);
             if (board is null) continue;
             field.BoardScript = board;
             field.ListOfHexPrefab.AddRange(board.ListOfHexPrefab);

@@ -65,6 +65,12 @@ public abstract class SettingsPanel : Component
         SetHaptincs();
     }
 
+    /// <summary>Sets the haptics switch to <paramref name="on"/> (a keyboard step): the same as pressing it when it differs.</summary>
+    public void SetHapticsTo(bool on)
+    {
+        if (SaveState is { } save && save.Vibration != on) HapticsButton();
+    }
+
     public void OnValueChangedSound()
     {
         if (SoundSlider is null) return;
@@ -126,6 +132,7 @@ public abstract class SettingsPanel : Component
         string name = names[LanguageOrderInList];
         if (!Engine.Localization.HasLanguage(name)) return;
         Engine.Localization.CurrentLanguage = name;
+        if (Engine.TraceEnabled) Engine.Trace("language", ("name", name));
         RefreshTexts();
     }
 
