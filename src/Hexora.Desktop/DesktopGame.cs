@@ -35,7 +35,7 @@ public static class DesktopGame
         if (trace is not null) observers.Add(new TraceObserver(engine, trace, renderer));
         if (bench is null) observers.Add(new FramePacer(window));
         if (windowSaver is not null) observers.Add(windowSaver);
-        if (options.ScreenshotPath is { } path) observers.Add(new Screenshot(path, options.ScreenshotAfter, engine.Time, renderer, trace));
+        if (options.ScreenshotPath is { } path) observers.Add(new Screenshot(path, options.ScreenshotAfter, engine.Time, renderer, trace, options.ScreenshotBurst));
         if (bench is not null) observers.Add(bench);
 
         return new FrameLoop(engine, window, renderer, inputs, [.. observers]).Run();

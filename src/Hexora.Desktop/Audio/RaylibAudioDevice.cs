@@ -63,6 +63,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
             if (Raylib.IsAudioDeviceReady())
             {
                 Raylib.SetAudioStreamBufferSizeDefault(StreamChunk);
+                MasterBus.Attach();
                 return new RaylibAudioDevice();
             }
         }
@@ -246,6 +247,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         pending.Clear();
         sounds.Clear();
         effectVoices.Clear();
+        MasterBus.Detach();
         Raylib.CloseAudioDevice();
     }
 }

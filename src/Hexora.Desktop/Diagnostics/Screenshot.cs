@@ -6,18 +6,22 @@ namespace Hexora.Desktop.Diagnostics;
 /// <summary>
 /// --screenshot: once <paramref name="afterSeconds"/> of game time have passed, saves the frame just drawn (before
 /// it is shown) as a PNG file and ends the run: exit code 0 and a "screenshot" trace event (with the memory figures), or 1 and one sentence
-/// on stderr saying why the file could not be written.
+/// on stderr saying why the file could not be written. A burst of several saves them 0.1 s apart, numbered.
 /// </summary>
-public sealed class Screenshot(string path, double afterSeconds, FrameTime time, IFrameRenderer renderer, TraceWriter? trace) : IFrameObserver
+public sealed class Screenshot(string path, double afterSeconds, FrameTime time, IFrameRenderer renderer, TraceWriter? trace, int burst = 1) : IFrameObserver
 {
+    private const double BurstInterval = 0.1;
     private string? taken;
     private string? error;
+    private int saved;
 
     public void FrameDrawn(int frame)
     {
-        if (time.Time < afterSeconds) return;
-        error = Save();
-        taken = path;
+        if (taken is not null || time.Time < afterSeconds + saved * BurstInterval) return;
+        string file = burst <= 1 ? path : Path.ChangeExtension(path, null) + "-" + (saved + 1) + ".png";
+        error = Save(file);
+        saved++;
+        if (error is not null || saved >= burst) taken = path;
     }
 
     public int? AfterFrame(in FrameReport frame)
@@ -39,12 +43,12 @@ public sealed class Screenshot(string path, double afterSeconds, FrameTime time,
     }
 
     /// <summary>Returns null on success, else the reason the file could not be written.</summary>
-    private string? Save()
+    private string? Save(string file)
     {
         string full;
         try
         {
-            full = Path.GetFullPath(path);
+            full = Path.GetFullPath(file);
             var folder = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
         }

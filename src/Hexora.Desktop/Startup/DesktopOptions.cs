@@ -11,6 +11,8 @@ public sealed record DesktopOptions
     public string? ScreenshotPath { get; init; }
     /// <summary>Game seconds before the screenshot is taken.</summary>
     public double ScreenshotAfter { get; init; } = 2.0;
+    /// <summary>Screenshots taken 0.1 s of game time apart, from <see cref="ScreenshotAfter"/> on.</summary>
+    public int ScreenshotBurst { get; init; } = 1;
     public int? BenchFrames { get; init; }
     public string? TracePath { get; init; }
     /// <summary>Bot games to play headless (no window), printing their score statistics.</summary>

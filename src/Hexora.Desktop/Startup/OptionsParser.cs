@@ -98,6 +98,14 @@ public static class OptionsParser
                     o = o with { ScreenshotAfter = s };
                     break;
                 }
+                case "--burst":
+                {
+                    var v = Value();
+                    if (v is null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1 || n > 100)
+                        return Fail($"--burst needs a number of screenshots from 1 to 100, not \"{v}\".");
+                    o = o with { ScreenshotBurst = n };
+                    break;
+                }
                 case "--bench-frames":
                 {
                     var v = Value();
@@ -191,6 +199,7 @@ public static class OptionsParser
           --fullscreen          start full screen (F11 or Alt+Enter toggles it)
           --screenshot FILE     save a PNG of the window after --after seconds of game time, then quit
           --after SECONDS       game time before the screenshot (default 2)
+          --burst N             N screenshots 0.1 s of game time apart (FILE-1.png ...), to see motion
           --bench-frames N      play N scripted frames, print frame-time figures, then quit
           --trace FILE          write notable events, one JSON object per line, as they happen
           --autoplay GAMES      let a bot play that many games without a window, print score statistics as JSON

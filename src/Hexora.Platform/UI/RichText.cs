@@ -16,7 +16,17 @@ public static class RichText
     /// <param name="source">The text with its tags.</param>
     /// <param name="baseSize">The size outside any size tag, and the base of percentage sizes.</param>
     /// <param name="into">Receives the spans in reading order.</param>
-    public static void Parse(string source, float baseSize, List<RichSpan> into)
+    public static void Parse(string source, float baseSize, List<RichSpan> into) => Parse(source, baseSize, into, 1f);
+
+    /// <summary>
+    /// Parses <paramref name="source"/> for a label shrunk to fit its box: absolute sizes are scaled like the
+    /// base size, so a text keeps its proportions at every scale.
+    /// </summary>
+    /// <param name="source">The text with its tags.</param>
+    /// <param name="baseSize">The size outside any size tag (already shrunk), and the base of percentage sizes.</param>
+    /// <param name="into">Receives the spans in reading order.</param>
+    /// <param name="absoluteScale">The factor the label was shrunk by; 1 when it was not.</param>
+    public static void Parse(string source, float baseSize, List<RichSpan> into, float absoluteScale)
     {
         into.Clear();
         var sizes = new Stack<float>();
@@ -42,7 +52,7 @@ public static class RichText
                 if (close > i)
                 {
                     var tag = source.AsSpan(i + 1, close - i - 1);
-                    if (TryApplyTag(tag, baseSize, ref size, sizes, ref upper, out var sprite, Flush))
+                    if (TryApplyTag(tag, baseSize, absoluteScale, ref size, sizes, ref upper, out var sprite, Flush))
                     {
                         if (sprite is { } sp) { Flush(); into.Add(sp with { Size = size }); }
                         i = close + 1;
@@ -56,7 +66,7 @@ public static class RichText
         Flush();
     }
 
-    private static bool TryApplyTag(ReadOnlySpan<char> tag, float baseSize, ref float size, Stack<float> sizes,
+    private static bool TryApplyTag(ReadOnlySpan<char> tag, float baseSize, float absoluteScale, ref float size, Stack<float> sizes,
         ref int upper, out RichSpan? sprite, Action flush)
     {
         sprite = null;
@@ -76,7 +86,7 @@ public static class RichText
             if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var n) || n < 0) return false;
             flush();
             sizes.Push(size);
-            size = percent ? baseSize * n / 100f : n;
+            size = percent ? baseSize * n / 100f : n * absoluteScale;
             return true;
         }
         if (tag.StartsWith("sprite=", StringComparison.OrdinalIgnoreCase))

@@ -35,7 +35,7 @@ internal sealed class TextLayout
         float scale = 1f;
         for (int attempt = 0; ; attempt++)
         {
-            Tokenize(label, text, label.FontSize * scale, metrics, sprites);
+            Tokenize(label, text, label.FontSize, scale, metrics, sprites);
             var (w, h) = Measure(label.WordWrap ? box.X : float.PositiveInfinity);
             bool fits = (w <= box.X + 0.5f || box.X <= 0) && (h <= box.Y + 0.5f || box.Y <= 0);
             if (!label.AutoShrink || fits || scale <= MinShrink) break;
@@ -44,9 +44,10 @@ internal sealed class TextLayout
         Place(label, box, label.WordWrap ? box.X : float.PositiveInfinity);
     }
 
-    private void Tokenize(Label label, string text, float baseSize, IFontMetrics metrics, SpriteRegistry sprites)
+    private void Tokenize(Label label, string text, float fontSize, float scale, IFontMetrics metrics, SpriteRegistry sprites)
     {
-        RichText.Parse(text, baseSize, spans);
+        // A label shrunk to fit shrinks its size tags with it, or "+<size=120>00:</size>10" would come apart.
+        RichText.Parse(text, fontSize * scale, spans, scale);
         tokens.Clear();
         foreach (var span in spans)
         {

@@ -92,6 +92,7 @@ public sealed partial class Board
         if (GameOver || BonusRoundActive) return;
 
         BonusRoundActive = true;
+        Feedback.Moment(PlayMoment.BonusRoundStarted, null);
         Vibrate(100);
         Feedback.ShowStrip(BonusRoundTopBarPopup, BonusStripText.Compose(Text("Game.Bonus"), Text("Game.Round")));
         DropAllowed = false;

@@ -52,6 +52,7 @@ public sealed partial class Hex
         if (!Merger) return;
         board.DropsNotYetScored.Remove(this); // a merger merges instead of scoring
         board.UseMerger++;
+        board.Feedback.Moment(PlayMoment.MergerLanded, this);
         MergeBonusBoost();
     }
 
@@ -115,6 +116,7 @@ public sealed partial class Hex
             sum += points;
         }
         if (AssociatedObjectiveScript is { } objective) objective.ActualCount += sum;
+        board.Feedback.RunScored(scored, sum, multiplier);
         if (Engine.TraceEnabled)
             // Stryker disable once all : its mutants do not compile, and the mutation run would then leave out the whole method
             Engine.Trace("points", ("colour", TypeOfHex.ToString()), ("pieces", scored.Count), ("points", sum));
@@ -169,6 +171,7 @@ public sealed partial class Hex
         }
 
         var target = objective?.WhereToAnimate?.Transform.Position ?? hexIcon.Transform.Position;
+        BoardScript?.Feedback.IconFlying(hexIcon, delay, SpeedOfAnim);
         sequence.Join(hexIcon.Transform.MoveTo(target, SpeedOfAnim).SetEase(Ease.InBack).SetDelay(delay).OnComplete(() =>
         {
             FadeOutAndDestroy(hexIcon, IconFadeTime);

@@ -105,6 +105,7 @@ public sealed partial class Hex
     {
         var board = BoardScript;
         if (board is null) return;
+        if (TypeOfHex != Type.Yellow) board.Feedback.Moment(PlayMoment.BoostStarted, this);
         switch (TypeOfHex)
         {
             case Type.Green:

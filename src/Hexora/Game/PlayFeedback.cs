@@ -1,3 +1,4 @@
+using Hexora.Platform.Core;
 using Hexora.Records;
 
 namespace Hexora.Game;
@@ -10,6 +11,9 @@ public enum PointsPopupKind { Points = 0, Time = 1 }
 
 /// <summary>What a two-line banner announces; the banner popup's own kind has the same names and values.</summary>
 public enum BannerKind { BonusRound = 0, TimesUp = 1, NoMoreSpace = 2, OneMinutesLeft = 3, ThirtySecLeft = 4, TenSecLeft = 5 }
+
+/// <summary>Moments of play that deserve a beat of their own on screen.</summary>
+public enum PlayMoment { MergerLanded, BoostStarted, BonusRoundStarted }
 
 /// <summary>A top-bar strip as the rules see it: shown with a text, or hidden.</summary>
 public interface ITopBarStrip
@@ -34,6 +38,15 @@ internal interface IPlayFeedback
     void ShowStrip(ITopBarStrip? strip, string text);
     void HideStrip(ITopBarStrip? strip);
     void OpenResults(int score, bool gameComplete, GameComplete.KeyToSuccess keyToSuccess, float openAfterTime);
+
+    // What follows only decorates the play: a receiver may leave any of it out.
+
+    /// <summary>A scoring run has started over <paramref name="pieces"/>, worth <paramref name="points"/> in all.</summary>
+    void RunScored(IReadOnlyList<Hex> pieces, int points, float multiplier) { }
+    /// <summary>A scored icon sets off to its objective after <paramref name="delay"/> for <paramref name="duration"/> seconds.</summary>
+    void IconFlying(GameObject icon, float delay, float duration) { }
+    /// <summary>A moment of play at <paramref name="piece"/> (null for the whole board).</summary>
+    void Moment(PlayMoment moment, Hex? piece) { }
 }
 
 /// <summary>Feedback for a board with no scene around it: nothing is shown or played.</summary>

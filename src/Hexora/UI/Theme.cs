@@ -28,6 +28,8 @@ public static class Theme
 
     // The one-line popups' backgrounds: points (RGB 44, 141, 210) and time (191, 31, 223).
     public static readonly Color PointsPopup = new(0.17254902f, 0.5529412f, 0.8235294f, 1);
+    /// <summary>A multiplied run's floating points: the points popup's blue, lifted to read on the dark board.</summary>
+    public static readonly Color MultipliedPoints = Color.FromHex("#7CCBFF");
     public static readonly Color TimePopup = new(0.7490196f, 0.12156863f, 0.8745098f, 1);
 
     // The banners' backgrounds; the bonus round's orange is also its top-bar strip.

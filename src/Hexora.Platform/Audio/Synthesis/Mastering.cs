@@ -8,19 +8,20 @@ internal static class Mastering
     /// <summary>From this fraction of the raw peak, peaks are rounded off rather than passed through.</summary>
     private const float LimiterKnee = 0.6f;
 
-    private const float FadeInSeconds = 0.002f;
-    private const float FadeOutSeconds = 0.006f;
+    private const float FadeInSeconds = 0.004f;
+    private const float FadeOutSeconds = 0.01f;
 
     /// <summary>
-    /// Tames the peaks, scales to <paramref name="peak"/> and, for one-shots, guards the very edges
-    /// with short fades. Loops get no fades: those would break the seam.
+    /// Tames the peaks, for one-shots guards the very edges with short fades, and scales to
+    /// <paramref name="peak"/>. Loops get no fades: those would break the seam.
     /// </summary>
     public static void Finish(float[] samples, float peak, bool fadeEdges, int sampleRate)
     {
         SoftLimit(samples, LimiterKnee * SampleMath.Peak(samples));
-        SampleMath.Scale(samples, peak / MathF.Max(SampleMath.Peak(samples), 1e-9f));
+        // Fades before the level, so a sound that starts on its loudest moment still reaches its level.
         if (fadeEdges)
             FadeEdges(samples, sampleRate);
+        SampleMath.Scale(samples, peak / MathF.Max(SampleMath.Peak(samples), 1e-9f));
     }
 
     /// <summary>
@@ -43,14 +44,16 @@ internal static class Mastering
         }
     }
 
-    /// <summary>Short linear ramps at both ends, so a one-shot can never start or stop with a click.</summary>
+    /// <summary>Short raised-cosine ramps at both ends (no corner where they meet the sound), so a one-shot can never start or stop with a click.</summary>
     private static void FadeEdges(float[] samples, int sampleRate)
     {
         int fadeIn = Math.Min(samples.Length / 2, (int)(FadeInSeconds * sampleRate));
         int fadeOut = Math.Min(samples.Length / 2, (int)(FadeOutSeconds * sampleRate));
         for (int i = 0; i < fadeIn; i++)
-            samples[i] *= (float)i / fadeIn;
+            samples[i] *= Ramp((float)i / fadeIn);
         for (int i = 0; i < fadeOut; i++)
-            samples[samples.Length - 1 - i] *= (float)i / fadeOut;
+            samples[samples.Length - 1 - i] *= Ramp((float)i / fadeOut);
     }
+
+    private static float Ramp(float t) => 0.5f - 0.5f * MathF.Cos(MathF.PI * t);
 }

@@ -7,6 +7,8 @@ using Hexora.Platform.Particles;
 using Hexora.Platform.Physics;
 using Hexora.Platform.UI;
 using Hexora.UI;
+using Hexora.UI.Pieces;
+using Hexora.UI.Feel;
 using Hexora.UI.ScreenFit;
 using Hexora.UI.Popups;
 using Timer = Hexora.Game.Timer;
@@ -40,6 +42,9 @@ public static class BoardSceneBuilder
     /// a dragged piece always overlaps the cell under its centre.
     /// </summary>
     private const float PieceOverlapRadius = 50f;
+
+    /// <summary>The colour's badge beside a merged piece's number, in the piece's own units.</summary>
+    private const float BadgeSize = 50f;
 
     /// <summary>The icon template: a picture placed on a piece (plain icons 60 x 60, merger icons at their own size).</summary>
     public static Template HexIconPrefab { get; } = new("HexIcon", e =>
@@ -87,6 +92,10 @@ public static class BoardSceneBuilder
         BuildTopBar(e, ctx.Hud, board);
         BuildBonusRoundEffect(e, ctx.Effects, board);
         ctx.Layout.TrayMasks.AddRange([board.Mask2Particle!, board.Mask3Particle!, board.Mask4Particle!]);
+
+        var effects = manager.AddComponent<PlayEffects>();
+        effects.Layer = ctx.Effects;
+        effects.Shaken = ctx.Hud;
     }
 
     // ---- the board ----
@@ -146,6 +155,7 @@ public static class BoardSceneBuilder
 
         var count = Ui.Label(e, root, "CountText", "", new Vector2(0, 2), CellSize, 58);
         count.WordWrap = false;
+        PieceBadge.Attach(count, e.Sprites.Find("badge_disc"), e.Sprites.Find(IconNames[type]), BadgeSize);
 
         root.AddComponent<AlphaGroup>();
         var body = root.AddComponent<Rigidbody2D>();
@@ -228,6 +238,12 @@ public static class BoardSceneBuilder
         fill.FillAmount = 0.12f;
         fill.RaycastTarget = false;
 
+        // Behind the card: its glow when a target is reached.
+        var glow = Ui.Image(e, panel, "Glow", "card_glow", Vector2.Zero, size * 1.125f);
+        glow.RaycastTarget = false;
+        glow.Color = Theme.Piece[type];
+        glow.GameObject.SetAsFirstSibling();
+
         var objective = panel.AddComponent<Objective>();
         objective.ObjecitveType = (Objective.TypeOfObjective)type;
         objective.FillBar = fill;
@@ -235,6 +251,9 @@ public static class BoardSceneBuilder
         objective.FinalCountText = final;
         objective.WhereToAnimate = badge.GameObject;
         objective.MergerPrefab = MergerPrefabs[type];
+        var feel = panel.AddComponent<ObjectiveCardFeel>();
+        feel.Card = objective;
+        feel.Glow = glow;
         return objective;
     }
 

@@ -14,7 +14,9 @@ public static class PopupSceneBuilder
 {
     /// <summary>Where popups appear: over the upper half of the board.</summary>
     public static readonly Vector2 PopupCenter = new(540, 1180);
-    public const float StripY = 1768;
+    /// <summary>The strips' centre line: between the top bar and the objective cards (whose top edge is at 1740).</summary>
+    public const float StripY = 1781;
+    private static readonly Vector2 StripSize = new(500, 52);
 
     public static void Build(SceneContext ctx)
     {
@@ -84,13 +86,15 @@ public static class PopupSceneBuilder
 
     private static TopBarPopup BuildStrip(Engine e, GameObject parent, string name, Vector2 at, Color colour, bool fromLeft)
     {
-        var anchor = Ui.Node(e, parent, name, at, Vector2.Zero, Vector2.Zero);
+        // Held to the top edge like the top bar and the objective cards, so on a taller screen it stays between them.
+        var topLeft = new Vector2(0, 1);
+        var anchor = Ui.Node(e, parent, name, at - topLeft * CanvasScaler.DefaultReference, Vector2.Zero, topLeft);
         int shown = 0, hidden = fromLeft ? -720 : 720;
-        var holder = Ui.Image(e, anchor, "Holder", "strip_base", new Vector2(hidden, 0), new Vector2(500, 70));
+        var holder = Ui.Image(e, anchor, "Holder", "strip_base", new Vector2(hidden, 0), StripSize);
         holder.Color = colour;
         holder.RaycastTarget = false;
         holder.GameObject.AddComponent<AlphaGroup>().Alpha = 0;
-        var text = Ui.Label(e, holder.GameObject, "Text", "", new Vector2(0, 2), new Vector2(460, 60), 44);
+        var text = Ui.Label(e, holder.GameObject, "Text", "", new Vector2(0, 1), StripSize - new Vector2(40, 8), 38);
         text.WordWrap = false;
         text.AutoShrink = true;
         var strip = anchor.AddComponent<TopBarPopup>();

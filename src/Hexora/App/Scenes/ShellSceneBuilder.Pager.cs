@@ -21,6 +21,10 @@ public static partial class ShellSceneBuilder
     ];
 
     private const float DotSpacing = 70;
+    private const float PagerCloseInset = 95;
+    private const float PagerCloseSize = 110;
+    /// <summary>Room kept between the page title and the close button: 16 px in a 540 × 960 window.</summary>
+    public const float PagerTitleClearance = 40;
 
     private static void BuildPager(SceneContext ctx, Tutorial pager)
     {
@@ -33,10 +37,12 @@ public static partial class ShellSceneBuilder
         var contentGroup = content.AddComponent<AlphaGroup>();
         var wholeScreen = Ui.Fill(e, content, "WholeScreenForDistance");
 
-        var title = Text(e, content, "PageTitle", "", new Vector2(0, -150), new Vector2(760, 120), Theme.TitleSize, anchor: new Vector2(0.5f, 1));
+        // The title's box ends PagerTitleClearance short of the close button, so a long title shrinks before it nears it.
+        float closeLeft = CanvasScaler.DefaultReference.X / 2 - PagerCloseInset - PagerCloseSize / 2;
+        var title = Text(e, content, "PageTitle", "", new Vector2(0, -150), new Vector2(2 * (closeLeft - PagerTitleClearance), 120), Theme.TitleSize, anchor: new Vector2(0.5f, 1));
         title.AutoShrink = true;
         title.WordWrap = false;
-        var close = IconButton(e, content, "CloseButton", "icon_close", new Vector2(-95, -150), 110, TopRight);
+        var close = IconButton(e, content, "CloseButton", "icon_close", new Vector2(-PagerCloseInset, -150), PagerCloseSize, TopRight);
         close.OnClick.AddListener(pager.CloseTutorial);
 
         var viewImage = Ui.Image(e, content, "PageScrollrect", null, new Vector2(0, 70), new Vector2(1080, Tutorial.PageHeight));

@@ -5,6 +5,7 @@ using Hexora.Platform.Core;
 using Hexora.Platform.Hosting;
 using Hexora.Platform.UI;
 using Hexora.Records;
+using Hexora.UI.Feel;
 using Hexora.UI.HowToPlay;
 using Hexora.UI.ScreenFit;
 using Hexora.UI.Settings;
@@ -53,6 +54,14 @@ public static partial class ShellSceneBuilder
         logo.RaycastTarget = false;
         var word = Ui.Label(e, menu, "LogoText", "Hexora", new Vector2(0, 150), new Vector2(900, 190), 168);
         word.WordWrap = false;
+        // The menu breathes: the mark bobs and tilts, the name and the backdrop swell a little, each on its own beat.
+        var bob = logo.AddComponent<IdleMotion>();
+        bob.Bob = 14;
+        bob.Tilt = 2.5f;
+        word.AddComponent<IdleMotion>().Breath = 0.025f;
+        var drift = background.AddComponent<IdleMotion>();
+        drift.Breath = 0.05f;
+        drift.BreathPeriod = 14f;
 
         var play = MenuButton(e, menu, PlayButtonName, "button", "icon_play", new Vector2(0, -130), new Vector2(620, 170), "Menu.Play", 68);
         play.OnClick.AddListener(nav.OnPlayButton);
@@ -108,6 +117,12 @@ public static partial class ShellSceneBuilder
         BuildExitDialog(ctx, exit);
         BuildFocusRing(ctx);
         if ((ctx.Board ?? manager.GetComponent<Game.Board>()) is { } playBoard) TrayKeyHints(e, playBoard);
+
+        // A new game fades in: the scene is whole under the veil from its first frame, the veil only clears.
+        var veil = Ui.Layer(e, ctx.Root, "FadeIn", 40).AddComponent<Image>();
+        veil.Color = Theme.Background;
+        veil.RaycastTarget = false;
+        veil.AddComponent<SceneFadeIn>();
         if (e.Device.DebugMode)
         {
             var board = ctx.Board ?? manager.GetComponent<Game.Board>();

@@ -1,5 +1,7 @@
 using Hexora.Game;
+using Hexora.Platform.Core;
 using Hexora.Records;
+using Hexora.UI.Feel;
 
 namespace Hexora.UI.Popups;
 
@@ -10,6 +12,7 @@ namespace Hexora.UI.Popups;
 internal sealed class ScenePlayFeedback(Board board) : IPlayFeedback
 {
     private PopupController? Popups => board.IsDestroyed ? null : board.GetComponent<PopupController>();
+    private PlayEffects? Effects => board.IsDestroyed ? null : board.GetComponent<PlayEffects>();
 
     public void Cue(PlayCue cue)
     {
@@ -51,4 +54,10 @@ internal sealed class ScenePlayFeedback(Board board) : IPlayFeedback
         if (board.IsDestroyed) return;
         board.GetComponent<GameComplete>()?.OpenGameCompleteAfterTime(score, gameComplete, keyToSuccess, openAfterTime);
     }
+
+    public void RunScored(IReadOnlyList<Hex> pieces, int points, float multiplier) => Effects?.RunScored(pieces, points, multiplier);
+
+    public void IconFlying(GameObject icon, float delay, float duration) => Effects?.IconFlying(icon, delay, duration);
+
+    public void Moment(PlayMoment moment, Hex? piece) => Effects?.Moment(moment, piece);
 }

@@ -67,6 +67,26 @@ public class DisplayListTests
         Assert.Contains(f.Host.Display.Commands.ToArray(), c => c.Kind == DrawKind.Quad && c.SpriteId == f.Engine.Sprites.Get("check_green").Id);
     }
 
+    [Theory]
+    [InlineData("+<size=120>00:</size>10", 120f / 96, 300)]   // the time popup: absolute sizes shrink with the label
+    [InlineData("x<size=50%>2</size>", 0.5f, 60)]
+    public void A_label_shrunk_to_fit_keeps_the_proportions_of_its_size_tags(string text, float ratio, float boxWidth)
+    {
+        using var f = new EngineFixture();
+        var label = f.Box("L", new Vector2(500, 500), new Vector2(boxWidth, 130)).AddComponent<Label>();
+        label.FontSize = 96;
+        label.AutoShrink = true;
+        label.WordWrap = false;
+        label.Text = text;
+        f.Host.StepFrames(1);
+
+        var runs = label.Runs;
+        Assert.Equal(ratio, runs[1].Size / runs[0].Size, 3);
+        Assert.True(runs[0].Size < 96, "the label did not shrink");
+        float width = runs.Sum(r => f.Engine.FontMetrics.MeasureWidth(r.Text, r.FontId, r.Size));
+        Assert.InRange(width, 1, boxWidth + 0.5f);
+    }
+
     [Fact]
     public void A_busy_scene_builds_its_frames_without_garbage()
     {

@@ -75,6 +75,11 @@ public sealed class SoundBankTests(RenderedBank rendered) : IClassFixture<Render
         Assert.Equal(0f, clip.Samples[0], 1e-4f);
         Assert.True(clip.Samples[..halfMillisecond].Max(MathF.Abs) < 0.03f, "starts abruptly");
         Assert.True(clip.Samples[^(2 * halfMillisecond)..].Max(MathF.Abs) < 0.005f, "stops abruptly");
+        // The ramps last a few milliseconds and have no corner: the first and last 3 ms stay well below the peak.
+        int threeMilliseconds = 6 * halfMillisecond;
+        float peak = clip.Samples.Max(MathF.Abs);
+        Assert.True(clip.Samples[..(threeMilliseconds / 3)].Max(MathF.Abs) < 0.35f * peak, "the fade-in is too short to hide a click");
+        Assert.True(clip.Samples[^threeMilliseconds..].Max(MathF.Abs) < 0.35f * peak, "the fade-out is too short to hide a click");
         Assert.Equal(0f, clip.Samples[^1], 1e-4f);
     }
 
