@@ -75,7 +75,7 @@ public sealed unsafe class AtlasPages(int maxPages = AtlasPages.DefaultMaxPages)
     public void Free(AtlasSlot slot)
     {
         if (!slot.InPage || slot.Page >= pages.Count) return;
-        pages[slot.Page].Packer.Free();
+        pages[slot.Page].Packer.Free(slot.X - Border, slot.Y - Border, slot.Width + 2 * Border, slot.Height + 2 * Border);
     }
 
     private void EnsureWhite()

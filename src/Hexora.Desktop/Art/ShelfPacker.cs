@@ -2,12 +2,14 @@ namespace Hexora.Desktop.Art;
 
 /// <summary>
 /// Places rectangles in a fixed page on shelves (rows as tall as their tallest rectangle, filled left to
-/// right). Freeing only counts the area back; the space is reused when the page has nothing left on it and starts
-/// over, so a page never grows and never fragments for longer than its contents live.
+/// right). A freed rectangle is kept as free space and a new one that fits takes it (the best fitting, split in
+/// what is left to its right and below it), so pictures rendered again at their size reuse their place; a page
+/// with nothing left on it starts over. A page never grows, and its free space never outlives its contents.
 /// </summary>
 public sealed class ShelfPacker(int width, int height)
 {
     private readonly List<(int Y, int Height, int Used)> shelves = [];
+    private readonly List<(int X, int Y, int W, int H)> free = [];
     private int nextShelfY;
 
     public int Width => width;
@@ -21,6 +23,7 @@ public sealed class ShelfPacker(int width, int height)
     {
         x = y = 0;
         if (w <= 0 || h <= 0 || w > width || h > height) return false;
+        if (TryReuse(w, h, out x, out y)) return true;
         int best = -1;
         for (int i = 0; i < shelves.Count; i++)
         {
@@ -43,15 +46,37 @@ public sealed class ShelfPacker(int width, int height)
         return true;
     }
 
-    /// <summary>One placed rectangle is no longer used; the last one gone empties the page for new ones.</summary>
-    public void Free()
+    /// <summary>The placed rectangle at (x, y) is no longer used; the last one gone empties the page for new ones.</summary>
+    public void Free(int x, int y, int w, int h)
     {
         if (Live == 0) return;
         if (--Live == 0) Reset();
+        else free.Add((x, y, w, h));
+    }
+
+    /// <summary>The freed rectangle that fits with the least area to spare, split around the new one.</summary>
+    private bool TryReuse(int w, int h, out int x, out int y)
+    {
+        int best = -1;
+        for (int i = 0; i < free.Count; i++)
+        {
+            var f = free[i];
+            if (f.W >= w && f.H >= h && (best < 0 || f.W * f.H < free[best].W * free[best].H)) best = i;
+        }
+        x = y = 0;
+        if (best < 0) return false;
+        var r = free[best];
+        free.RemoveAt(best);
+        if (r.W > w) free.Add((r.X + w, r.Y, r.W - w, h));
+        if (r.H > h) free.Add((r.X, r.Y + h, r.W, r.H - h));
+        (x, y) = (r.X, r.Y);
+        Live++;
+        return true;
     }
 
     public void Reset()
     {
+        free.Clear();
         shelves.Clear();
         nextShelfY = 0;
         Live = 0;

@@ -34,15 +34,43 @@ public sealed class ShelfPackerTests
     {
         var packer = new ShelfPacker(64, 64);
         Assert.True(packer.TryPlace(64, 40, out _, out _));
-        Assert.True(packer.TryPlace(30, 24, out _, out _));
+        Assert.True(packer.TryPlace(30, 24, out int x2, out int y2));
         Assert.False(packer.TryPlace(40, 24, out _, out _)); // 34 left across the second shelf, nothing below it
         Assert.False(packer.TryPlace(65, 1, out _, out _));
 
-        packer.Free();
-        Assert.False(packer.TryPlace(40, 24, out _, out _)); // one still lives: its space is not reused yet
-        packer.Free();
+        packer.Free(x2, y2, 30, 24);
+        Assert.False(packer.TryPlace(40, 24, out _, out _)); // the freed place is too narrow for it
+        packer.Free(0, 0, 64, 40);
         Assert.Equal(0, packer.Live);
         Assert.True(packer.TryPlace(64, 64, out int x, out int y));
         Assert.Equal((0, 0), (x, y));
+    }
+
+    [Fact]
+    public void Freed_places_are_reused_without_overlapping_what_still_lives()
+    {
+        var packer = new ShelfPacker(128, 128);
+        var random = new Random(4);
+        var live = new List<(int X, int Y, int W, int H)>();
+        for (int round = 0; round < 2000; round++)
+        {
+            if (live.Count > 0 && random.Next(3) == 0)
+            {
+                int k = random.Next(live.Count);
+                var gone = live[k];
+                live.RemoveAt(k);
+                packer.Free(gone.X, gone.Y, gone.W, gone.H);
+                continue;
+            }
+            int w = random.Next(4, 40), h = random.Next(4, 40);
+            if (!packer.TryPlace(w, h, out int x, out int y)) continue;
+            Assert.InRange(x, 0, 128 - w);
+            Assert.InRange(y, 0, 128 - h);
+            foreach (var p in live)
+                Assert.False(x < p.X + p.W && p.X < x + w && y < p.Y + p.H && p.Y < y + h,
+                    $"({x},{y} {w}x{h}) overlaps ({p.X},{p.Y} {p.W}x{p.H})");
+            live.Add((x, y, w, h));
+        }
+        Assert.Equal(live.Count, packer.Live);
     }
 }
