@@ -28,7 +28,8 @@ public static class DesktopGame
             ? new BenchRun(frames, options.Seed ?? 1, engine, renderer, trace) { Lockstep = options.ScreenshotPath is not null }
             : null;
         if (bench is not null) window = new SteppedWindow(window);
-        IInputSource[] inputs = [bench?.Pointer ?? new RaylibPointer(), new RaylibKeys(), new GamepadSource()];
+        using var mouse = bench is null ? new RaylibPointer() : null;
+        IInputSource[] inputs = [bench?.Pointer ?? (IInputSource)mouse!, new RaylibKeys(), new GamepadSource()];
 
         // In this order: the trace stamps the frame first, and a tool that ends the run comes last.
         var observers = new List<IFrameObserver>();

@@ -85,6 +85,8 @@ public static class Program
         catch (StartupException e)
         {
             Console.Error.WriteLine(e.Message);
+            // Started from a desktop icon, there is no terminal to read it on.
+            if (e.ShowInWindow) MessageWindow.Show(e.Message);
             return e.ExitCode;
         }
         catch (Exception e)
@@ -154,6 +156,10 @@ public static class Program
         var startLog = log;
 
         string assetsRoot = AppContext.BaseDirectory;
+        // Before anything opens: a second copy on a folder in use stops here, without a game window. A replay plays
+        // on its own copy of the saved state and claims nothing.
+        var (dataFolder, folderLock) = replay is null ? ClaimDataFolder(options, log) : (null, null);
+        using var folderLockLifetime = folderLock;
         using var trace = options.TracePath is null ? null : TraceWriter.Open(options.TracePath);
 
         // Opening the window is most of a start, and it belongs to this thread (so does its GL context): meanwhile
@@ -162,7 +168,7 @@ public static class Program
         // during exit would crash it).
         GameWindow.QuietRaylib(options.Debug);
         var work = new BackgroundWork();
-        var preparing = Task.Run(() => Prepare(options, replay, register, warmUp, startLog, assetsRoot, trace, work));
+        var preparing = Task.Run(() => Prepare(options, replay, dataFolder, register, warmUp, startLog, assetsRoot, trace, work));
         var opening = Task.Run(() =>
         {
             AlsaMessages.Silence();
@@ -219,7 +225,7 @@ public static class Program
         }
     }
 
-    private static Prepared Prepare(DesktopOptions options, Replay? replay, Action<Engine, string> register, Action? warmUp, Log log,
+    private static Prepared Prepare(DesktopOptions options, Replay? replay, string? dataFolderClaimed, Action<Engine, string> register, Action? warmUp, Log log,
         string assetsRoot, TraceWriter? trace, BackgroundWork work)
     {
         var pictures = new SvgPictures(ArtCatalogue.ArtFolder(assetsRoot), work);
@@ -229,7 +235,7 @@ public static class Program
         var warming = StartupWarmUp.Begin(work, pictures, warmUp);
 
         // A replay plays on its own copy of the saved state: it opens, locks and writes nothing in the data folder.
-        var (store, fileLog, dataFolder) = replay is null ? OpenDataFolder(options, log) : (SavedStateCopy.ToStore(replay.SavedState), null, null);
+        var (store, fileLog, dataFolder) = replay is null ? OpenDataFolder(dataFolderClaimed, options, log) : (SavedStateCopy.ToStore(replay.SavedState), null, null);
         try
         {
             var (bold, regular) = FontLocator.Locate(options.FontPath, log);
@@ -240,7 +246,7 @@ public static class Program
             long seed = replay?.Seed ?? options.Seed ?? Random.Shared.NextInt64();
             log.Info($"Random seed {seed}.");
             var localization = new LocalizationService(
-                LocalizationTable.Load(Path.Combine(assetsRoot, "assets", "localization", "texts.tsv"), log), log);
+                LocalizationTable.Load(Path.Combine(assetsRoot, "assets", "localization", "texts.tsv"), log, HexoraGame.BuiltInTexts), log);
 
             // The sound device is opened beside the window; until it is attached, sounds go nowhere.
             var audio = new DeferredAudioDevice();
@@ -323,13 +329,14 @@ public static class Program
     }
 
     /// <summary>
-    /// The saved game, the log file and the folder they are in (null when nothing is kept). An explicit folder that
-    /// cannot be used ends the start; the default one falls back to memory.
+    /// The data folder this run keeps the saved game in, with its lock (both null when nothing is kept: a bench run,
+    /// or a default folder that cannot be made). An explicit folder that cannot be made ends the start, as does a
+    /// folder another copy of the game is using; a folder that cannot be written is used without a lock.
     /// </summary>
-    private static (IPreferenceStore Store, FileLogSink? FileLog, string? Folder) OpenDataFolder(DesktopOptions options, Log log)
+    private static (string? Folder, DataFolderLock? Lock) ClaimDataFolder(DesktopOptions options, Log log)
     {
         // A bench run must not change the player's saved game (nor depend on it).
-        if (options.BenchFrames is not null) return (new MemoryPreferenceStore(), null, null);
+        if (options.BenchFrames is not null) return (null, null);
         string folder;
         try
         {
@@ -340,8 +347,22 @@ public static class Program
             bool explicitFolder = options.DataDir is not null || Environment.GetEnvironmentVariable(DataFolder.EnvironmentVariable) is { Length: > 0 };
             if (explicitFolder) throw new StartupException(e.Message);
             log.Warning(e.Message + " This time nothing will be saved.");
-            return (new MemoryPreferenceStore(), null, null);
+            return (null, null);
         }
+        // Two copies on one folder would each save over the other's games.
+        if (DataFolderLock.TryTake(folder, out var folderLock) == FolderLockResult.HeldByAnother)
+            throw new StartupException(AlreadyRunningMessage(folder)) { ShowInWindow = true };
+        return (folder, folderLock);
+    }
+
+    /// <summary>What a second copy on the same data folder says before it exits.</summary>
+    internal static string AlreadyRunningMessage(string folder) =>
+        $"Hexora is already running with the data folder \"{folder}\"; close that copy first, or start this one with another folder (--data-dir DIR).";
+
+    /// <summary>The saved game and the log file in the claimed folder; in memory only when there is none.</summary>
+    private static (IPreferenceStore Store, FileLogSink? FileLog, string? Folder) OpenDataFolder(string? folder, DesktopOptions options, Log log)
+    {
+        if (folder is null) return (new MemoryPreferenceStore { StandsInForUnopenedFile = options.BenchFrames is null }, null, null);
         var fileLog = FileLogSink.InDataFolder(folder);
         log.AddSink(fileLog);
         log.Info($"Hexora {new DeviceInfo().AppVersion} starting; data folder {folder}.");

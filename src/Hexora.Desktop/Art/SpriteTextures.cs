@@ -70,6 +70,7 @@ public sealed class SpriteTextures : IDisposable
     private Entry[] entries;
     private int outstanding;
     private float baseScale;
+    private int artVersion;
     private int frameNumber;
 
     private readonly Startup.BackgroundWork work;
@@ -95,6 +96,7 @@ public sealed class SpriteTextures : IDisposable
     /// <summary>The canvas scale, set every frame: after a resize changed it, every sprite in use is asked for again.</summary>
     public void SetCanvasScale(float canvasScale)
     {
+        FollowArtColours();
         if (!(canvasScale > 0) || MathF.Abs(canvasScale - baseScale) < 1e-4f) return;
         baseScale = canvasScale;
         for (int id = 0; id < entries.Length; id++)
@@ -103,6 +105,19 @@ public sealed class SpriteTextures : IDisposable
             if (e.State is State.Failed or State.Unknown) continue;
             e.RequestedScale = 0;
             Request(id, canvasScale);
+        }
+    }
+
+    /// <summary>After the art's colours changed (a palette was chosen), every sprite in use is rendered again.</summary>
+    private void FollowArtColours()
+    {
+        if (sprites.ArtColoursVersion == artVersion) return;
+        artVersion = sprites.ArtColoursVersion;
+        for (int id = 0; id < entries.Length; id++)
+        {
+            ref var e = ref entries[id];
+            if (e.State is State.Failed or State.Unknown || e.RequestedScale <= 0) continue;
+            Request(id, e.RequestedScale, again: true);
         }
     }
 
@@ -242,7 +257,7 @@ public sealed class SpriteTextures : IDisposable
         e.RequestedScale = MathF.Max(snapped, e.RequestedScale);
         if (e.State == State.Unknown) e.State = State.Loading;
         Interlocked.Increment(ref outstanding);
-        work.Queue(static j => j.Run(), new RenderJob(this, id, e.RequestedScale, e.WantsMipmaps));
+        work.Queue(static j => j.Run(), new RenderJob(this, id, e.RequestedScale, e.WantsMipmaps, sprites.ArtColours, artVersion));
     }
 
     /// <summary>The scale rounded up to the next step, so nearby requests share one rendering.</summary>
@@ -255,27 +270,27 @@ public sealed class SpriteTextures : IDisposable
 
     private string FilePath(int id) => pictures.PathOf(sprites.ById(id).Name);
 
-    private sealed class RenderJob(SpriteTextures owner, int id, float scale, bool mipmapped)
+    private sealed class RenderJob(SpriteTextures owner, int id, float scale, bool mipmapped, Func<string, Hexora.Platform.Color, Hexora.Platform.Color>? colours, int version)
     {
         public void Run()
         {
             RasterizedArt result;
             try
             {
-                var picture = owner.pictures.Get(owner.sprites.ById(id).Name, out string? error);
+                var picture = owner.pictures.Get(owner.sprites.ById(id).Name, colours, version, out string? error);
                 if (picture is null)
                 {
-                    result = new RasterizedArt(id, scale, mipmapped, null, error);
+                    result = new RasterizedArt(id, scale, mipmapped, null, error, version);
                 }
                 else
                 {
                     var (w, h) = SvgRasterizer.PixelSize(owner.sprites.ById(id).NativeSize, scale);
-                    result = new RasterizedArt(id, scale, mipmapped, SvgRasterizer.RenderMipChain(picture, w, h, mipmapped), null);
+                    result = new RasterizedArt(id, scale, mipmapped, SvgRasterizer.RenderMipChain(picture, w, h, mipmapped), null, version);
                 }
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
-                result = new RasterizedArt(id, scale, mipmapped, null, e.Message.TrimEnd('.'));
+                result = new RasterizedArt(id, scale, mipmapped, null, e.Message.TrimEnd('.'), version);
             }
             owner.finished.Enqueue(result);
             owner.arrived.Set();
@@ -295,7 +310,7 @@ public sealed class SpriteTextures : IDisposable
             return;
         }
         // Only the rendering wanted now replaces a texture; older ones serve only while there is none.
-        if (e.TextureScale > 0 && (art.Scale != e.RequestedScale || art.Mipmapped != e.WantsMipmaps)) return;
+        if (e.TextureScale > 0 && (art.Scale != e.RequestedScale || art.Mipmapped != e.WantsMipmaps || art.ArtVersion != artVersion)) return;
 
         if (PlaceInPages(pixels) is { } levels)
         {

@@ -15,6 +15,7 @@ public sealed class SvgPictures
     private readonly Dictionary<string, Lazy<SKPicture?>> pictures = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> errors = new(StringComparer.Ordinal);
     private readonly BakedArt baked;
+    private readonly Dictionary<string, (int Version, SKPicture? Picture)> recoloured = new(StringComparer.Ordinal);
 
     public SvgPictures(string folder, Startup.BackgroundWork work)
     {
@@ -83,6 +84,40 @@ public sealed class SvgPictures
         var picture = lazy.Value;
         if (picture is null) lock (errors) error = errors.GetValueOrDefault(name, "it cannot be read");
         return picture;
+    }
+
+    /// <summary>
+    /// The picture with every colour of its SVG passed through <paramref name="colours"/> (a palette), parsed once per
+    /// <paramref name="version"/> of the map; a picture whose colours all stay is the painted one (so is every picture
+    /// of a build that cannot parse SVGs).
+    /// </summary>
+    public SKPicture? Get(string name, Func<string, Hexora.Platform.Color, Hexora.Platform.Color>? colours, int version, out string? error)
+    {
+        // A build without the SVG parser draws only its baked pictures, in the colours they were painted in.
+        if (colours is null || !ArtFeatures.ParseSvgAtRunTime) return Get(name, out error);
+        lock (recoloured)
+        {
+            if (recoloured.TryGetValue(name, out var known) && known.Version == version)
+            {
+                error = null;
+                return known.Picture ?? Get(name, out error);
+            }
+        }
+        SKPicture? picture = null;
+        error = null;
+        try
+        {
+            string svg = File.ReadAllText(PathOf(name));
+            string text = ArtRecolour.Apply(svg, c => colours(name, c));
+            if (!ReferenceEquals(text, svg)) picture = SvgRasterizer.ParsePicture(text);
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or ArgumentException)
+        {
+            error = e.Message.TrimEnd('.');
+            return null;
+        }
+        lock (recoloured) recoloured[name] = (version, picture);
+        return picture ?? Get(name, out error);
     }
 
     private SKPicture? Parse(string name, string file)

@@ -7,7 +7,7 @@ namespace Hexora.Desktop.Art;
 /// A picture rendered to premultiplied RGBA pixels, with or without its mipmap chain, ready to upload (the receiver
 /// frees it), or the reason it could not be rendered.
 /// </summary>
-public sealed record RasterizedArt(int SpriteId, float Scale, bool Mipmapped, MipChain? Pixels, string? Error);
+public sealed record RasterizedArt(int SpriteId, float Scale, bool Mipmapped, MipChain? Pixels, string? Error, int ArtVersion = 0);
 
 /// <summary>
 /// RGBA8 pixels of one image or of every mipmap level, largest first and back to back in native memory, the layout
@@ -81,6 +81,24 @@ public static class SvgRasterizer
         if (picture is null) throw new InvalidDataException("it is not a readable SVG picture");
         var r = picture.CullRect;
         if (!(r.Width > 0 && r.Height > 0)) throw new InvalidDataException("the picture is empty");
+        return picture;
+    }
+
+    /// <summary>Parses SVG text (art recoloured in memory); throws with a readable reason when it cannot be drawn.</summary>
+    public static SKPicture ParsePicture(string text)
+    {
+        var svg = new SKSvg();
+        SKPicture? picture;
+        try
+        {
+            using var stream = new MemoryStream(System.Text.Encoding.UTF8.GetBytes(text));
+            picture = svg.Load(stream);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            throw new InvalidDataException(e.Message, e);
+        }
+        if (picture is null) throw new InvalidDataException("it is not a readable SVG picture");
         return picture;
     }
 

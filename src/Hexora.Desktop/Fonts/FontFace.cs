@@ -31,10 +31,14 @@ public sealed class FontFace
     /// <summary>Advance of the glyph at <paramref name="glyphIndex"/> (see <see cref="GlyphSet"/>) for a size of 1.</summary>
     public float Advance(int glyphIndex) => advancePerSize[glyphIndex];
 
+    /// <summary>The largest font file read: big CJK families reach 20 MB; anything past this is not a font.</summary>
+    public const long MaxFileBytes = 64L * 1024 * 1024;
+
     /// <summary>Loads and checks a font file, or throws <see cref="InvalidDataException"/> / <see cref="IOException"/> with the reason.</summary>
     public static FontFace Load(string path)
     {
-        byte[] data = File.ReadAllBytes(path);
+        // A pipe or a device as the font (/dev/zero) must neither hang the start nor fill the memory.
+        byte[] data = Hexora.Platform.Storage.SafeFile.ReadAllBytes(path, MaxFileBytes);
         return new FontFace(path, data, TrueTypeFace.Load(data));
     }
 }

@@ -7,6 +7,8 @@ namespace Hexora.Desktop.Input;
 /// <summary>What the keyboard says this frame, asked key by key.</summary>
 public interface IKeyboardDevice
 {
+    /// <summary>Takes in what the keyboard sent since the last frame; called once a frame, before any question.</summary>
+    void Poll() { }
     /// <summary>The key went down this frame.</summary>
     bool Pressed(KeyboardKey key);
     /// <summary>The key is held and the system's key repeat sent it again this frame.</summary>
@@ -15,10 +17,21 @@ public interface IKeyboardDevice
     bool Down(KeyboardKey key);
 }
 
-/// <summary>Raylib's keyboard.</summary>
+/// <summary>
+/// Raylib's keyboard. A press is read from Raylib's queue of key presses, not from the key state: a key pressed and
+/// released between two frames (a quick tap) never shows in the state, but it is in the queue.
+/// </summary>
 public sealed class RaylibKeyboard : IKeyboardDevice
 {
-    public bool Pressed(KeyboardKey key) => Raylib.IsKeyPressed(key);
+    private readonly HashSet<KeyboardKey> pressedSinceLastFrame = [];
+
+    public void Poll()
+    {
+        pressedSinceLastFrame.Clear();
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed()) pressedSinceLastFrame.Add((KeyboardKey)code);
+    }
+
+    public bool Pressed(KeyboardKey key) => pressedSinceLastFrame.Contains(key);
     public bool Repeated(KeyboardKey key) => Raylib.IsKeyPressedRepeat(key);
     public bool Down(KeyboardKey key) => Raylib.IsKeyDown(key);
 }
@@ -47,6 +60,7 @@ public sealed class RaylibKeys(IKeyboardDevice keyboard) : IInputSource
 
     public void Read(InputSnapshot input)
     {
+        keyboard.Poll();
         // Alt+Enter belongs to the window (full screen), not to the game.
         if (AltDown(keyboard)) return;
         input.ShiftDown = keyboard.Down(KeyboardKey.LeftShift) || keyboard.Down(KeyboardKey.RightShift);

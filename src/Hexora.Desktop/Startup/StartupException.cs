@@ -4,4 +4,7 @@ namespace Hexora.Desktop.Startup;
 public sealed class StartupException(string message, int exitCode = 2) : Exception(message)
 {
     public int ExitCode { get; } = exitCode;
+
+    /// <summary>Whether the message is also shown in a small window, for a player who started the game without a terminal.</summary>
+    public bool ShowInWindow { get; init; }
 }

@@ -17,6 +17,9 @@ public sealed record WindowPlacement(DesktopRect Window, bool Fullscreen)
 {
     public const string FileName = "window.txt";
 
+    /// <summary>The file holds five short lines; anything longer is not ours.</summary>
+    private const long MaxFileBytes = 64 * 1024;
+
     public static WindowPlacement? Load(string folder)
     {
         try
@@ -24,7 +27,9 @@ public sealed record WindowPlacement(DesktopRect Window, bool Fullscreen)
             var path = Path.Combine(folder, FileName);
             if (!File.Exists(path)) return null;
             var values = new Dictionary<string, string>(StringComparer.Ordinal);
-            foreach (var line in File.ReadLines(path))
+            // Read safely: a pipe in the file's place must not hang the start, nor a huge file fill the memory.
+            string text = System.Text.Encoding.UTF8.GetString(Hexora.Platform.Storage.SafeFile.ReadAllBytes(path, MaxFileBytes));
+            foreach (var line in text.Split('\n'))
                 if (line.Split('=', 2) is [var key, var value]) values[key.Trim()] = value.Trim();
             int Int(string key) => int.Parse(values[key], NumberStyles.Integer, CultureInfo.InvariantCulture);
             var rect = new DesktopRect(Int("x"), Int("y"), Int("width"), Int("height"));

@@ -25,6 +25,8 @@ public sealed class FileLogSink : ILogSink, IDisposable
         this.clock = clock ?? SystemUtcClock.Instance;
         try
         {
+            // A pipe in the log's place would block the start until something reads it.
+            if (Storage.SafeFile.KindOf(filePath) == Storage.FileKind.Special) return;
             RotateIfLarge(filePath);
             var stream = new FileStream(filePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
             writer = new StreamWriter(stream, new System.Text.UTF8Encoding(false)) { AutoFlush = true };

@@ -27,4 +27,21 @@ public static class KeyBindings
         Key.PageDown => Intent.PageDown,
         _ => null,
     };
+
+    /// <summary>The first key (in the order of <see cref="Key"/>) that sends <paramref name="intent"/> without Shift, or null.</summary>
+    public static Key? KeyOf(Intent intent)
+    {
+        foreach (var key in Enum.GetValues<Key>())
+            if (IntentOf(key, shift: false) == intent) return key;
+        return null;
+    }
+
+    /// <summary>The name printed on a key's cap: a digit key by its digit, any other key by its name.</summary>
+    public static string CapName(Key key) => key switch
+    {
+        Key.Digit1 => "1",
+        Key.Digit2 => "2",
+        Key.Digit3 => "3",
+        _ => key.ToString(),
+    };
 }

@@ -1,3 +1,4 @@
+using Hexora.Platform.Storage;
 using Hexora.Platform.Diagnostics;
 
 namespace Hexora.Platform.Localization;
@@ -54,19 +55,31 @@ public sealed class LocalizationTable
     public static LocalizationTable LoadDefault(Log log) =>
         Load(Path.Combine(AppContext.BaseDirectory, DefaultRelativePath), log);
 
-    /// <summary>Reads the table at <paramref name="path"/>; a file that cannot be read gives the empty table with one log line.</summary>
-    public static LocalizationTable Load(string path, Log log)
+    /// <summary>The largest texts file read: the game's own is a few dozen kilobytes.</summary>
+    public const long MaxFileBytes = 16L * 1024 * 1024;
+
+    /// <summary>
+    /// Reads the table at <paramref name="path"/>. A file that cannot be read (missing, not a plain file, larger than
+    /// <see cref="MaxFileBytes"/>) gives, with one log line, the table <paramref name="builtIn"/> reads (the texts
+    /// built into the game), or the empty table when there is none.
+    /// </summary>
+    public static LocalizationTable Load(string path, Log log, Func<string>? builtIn = null)
     {
         string content;
         try
         {
-            content = File.ReadAllText(path, System.Text.Encoding.UTF8);
+            content = System.Text.Encoding.UTF8.GetString(SafeFile.ReadAllBytes(path, MaxFileBytes));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             string reason = e is FileNotFoundException or DirectoryNotFoundException ? "not found" : e.Message;
-            log.Warning($"Localization: {path} could not be read ({reason}); texts show their term names.");
-            return Empty;
+            if (builtIn is null)
+            {
+                log.Warning($"Localization: {path} could not be read ({reason}); texts show their term names.");
+                return Empty;
+            }
+            log.Warning($"Localization: {path} could not be read ({reason}); the game uses the texts built into it.");
+            return Parse(builtIn(), log, "built-in texts");
         }
         return Parse(content, log, Path.GetFileName(path));
     }

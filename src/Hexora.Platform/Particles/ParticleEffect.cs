@@ -101,7 +101,8 @@ public sealed class ParticleEffect : Graphic
             p.Position += p.Velocity * dt;
             p.Rotation += p.Spin * dt;
         }
-        if (!IsPlaying) return;
+        // Reduced motion: the effect still counts as playing (the game's flow reads that), it only shows nothing.
+        if (!IsPlaying || Engine.Tweens.ReducedMotion) return;
         emitDebt += EmissionRate * dt;
         while (emitDebt >= 1f)
         {

@@ -24,16 +24,19 @@ public static class DataFolder
             Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData));
 
     /// <summary>
-    /// The data folder, created if missing: <paramref name="overrideDir"/> (from --data-dir) if given, else
+    /// The data folder, created if missing (one that exists is returned even when it cannot be written): <paramref name="overrideDir"/> (from --data-dir) if given, else
     /// HEXORA_DATA_DIR, else the platform's per-user place ($XDG_DATA_HOME/hexora or ~/.local/share/hexora,
     /// %LOCALAPPDATA%\Hexora, ~/Library/Application Support/Hexora).
     /// </summary>
-    /// <exception cref="DataFolderException">The folder cannot be created or written.</exception>
+    /// <exception cref="DataFolderException">The folder is not there and cannot be created.</exception>
     public static string Resolve(string? overrideDir)
     {
         string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         string localAppData = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
         string folder = Choose(overrideDir, Environment.GetEnvironmentVariable, DeviceInfo.CurrentDesktop(), home, localAppData);
+        // A folder that is there but cannot be written is still the player's: it is read, and the store says
+        // that nothing will be kept. Only a folder that is not there and cannot be made is refused.
+        if (Directory.Exists(folder)) return folder;
         string? problem = WritableFolder.Check(folder);
         if (problem is not null)
             throw new DataFolderException(

@@ -51,4 +51,7 @@ public interface IPreferenceStore : IDisposable
 
     /// <summary>Makes every change since the last save durable, all or nothing.</summary>
     void Save();
+
+    /// <summary>Whether saves reach the device; a store kept only in memory by design (tests, tools) says <see cref="StoreStatus.Kept"/>.</summary>
+    StoreStatus Status => StoreStatus.Kept;
 }

@@ -33,6 +33,12 @@ public sealed class MemoryPreferenceStore : PreferenceStoreBase
     /// <summary>What this store loads from and saves to.</summary>
     public MemoryPreferenceFile File { get; }
 
+    /// <summary>True when this store stands in for saved data that could not be opened, so nothing will be kept.</summary>
+    public bool StandsInForUnopenedFile { get; init; }
+
+    /// <inheritdoc/>
+    public override StoreStatus Status => StandsInForUnopenedFile ? StoreStatus.InMemory : base.Status;
+
     private protected override void LoadInto(Dictionary<string, PreferenceValue> into)
     {
         foreach (KeyValuePair<string, PreferenceValue> entry in File.Saved) into.Add(entry.Key, entry.Value);

@@ -9,6 +9,7 @@ public abstract class PreferenceStoreBase : IPreferenceStore
     private readonly Dictionary<string, PreferenceValue> entries = new(StringComparer.Ordinal);
     private readonly HashSet<string> changed = new(StringComparer.Ordinal);
     private bool clearAllPending;
+    private bool lastSaveFailed;
 
     private protected PreferenceStoreBase() { }
 
@@ -24,6 +25,9 @@ public abstract class PreferenceStoreBase : IPreferenceStore
             return entries.Count;
         }
     }
+
+    /// <inheritdoc/>
+    public virtual StoreStatus Status => lastSaveFailed ? StoreStatus.SaveFailing : StoreStatus.Kept;
 
     /// <inheritdoc/>
     public void Initialize()
@@ -99,11 +103,10 @@ public abstract class PreferenceStoreBase : IPreferenceStore
         EnsureInitialized();
         if (!clearAllPending && changed.Count == 0) return;
         // On failure nothing is forgotten: the next save tries the same changes again.
-        if (Commit(clearAllPending, changed, entries))
-        {
-            changed.Clear();
-            clearAllPending = false;
-        }
+        lastSaveFailed = !Commit(clearAllPending, changed, entries);
+        if (lastSaveFailed) return;
+        changed.Clear();
+        clearAllPending = false;
     }
 
     /// <summary>Closes the store without saving; changes not saved are lost.</summary>

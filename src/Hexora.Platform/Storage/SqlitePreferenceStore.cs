@@ -21,7 +21,7 @@ public sealed class SqlitePreferenceStore : PreferenceStoreBase
     /// <summary>The store's file name inside the data folder.</summary>
     public const string DefaultFileName = "prefs.db";
 
-    private const string ChangesWillNotLast = "changes will last only until the game closes";
+    private const string ChangesWillNotLast = "progress will not be kept after the game closes";
     private static readonly string[] CompanionSuffixes = ["-wal", "-shm", "-journal"];
 
     private static readonly byte[] SqliteHeader = "SQLite format 3\0"u8.ToArray();
@@ -36,6 +36,7 @@ public sealed class SqlitePreferenceStore : PreferenceStoreBase
     private SqliteCommand? deleteAll;
     private SqliteParameter? nameParameter, typeParameter, valueParameter;
     private bool saveFailing;
+    private bool readOnly;
     private bool disposed;
 
     /// <summary>A store over one database file; nothing is read before it is initialized.</summary>
@@ -58,6 +59,10 @@ public sealed class SqlitePreferenceStore : PreferenceStoreBase
 
     /// <summary>True while saves reach the file; false when the store fell back to memory only (or was disposed).</summary>
     public bool IsDurable => connection is not null;
+
+    /// <inheritdoc/>
+    public override StoreStatus Status =>
+        connection is not null ? base.Status : readOnly ? StoreStatus.ReadOnly : StoreStatus.InMemory;
 
     /// <summary>Where a damaged file was moved at start, if one was.</summary>
     public string? MovedAsidePath { get; private set; }
@@ -86,11 +91,19 @@ public sealed class SqlitePreferenceStore : PreferenceStoreBase
             log.Warning($"Preferences: {path} is a folder, not a file; {ChangesWillNotLast}.");
             return;
         }
+        // A pipe or a device would hang the start or swallow every save: such a file is left alone, unopened.
+        foreach (string suffix in (string[])["", .. CompanionSuffixes])
+        {
+            if (SafeFile.KindOf(path + suffix) != FileKind.Special) continue;
+            log.Warning($"Preferences: {path + suffix} is not a regular file but a pipe or a device; {ChangesWillNotLast}.");
+            return;
+        }
 
         string folder = Path.GetDirectoryName(path) ?? ".";
         string? folderProblem = WritableFolder.Check(folder);
         if (folderProblem is not null)
         {
+            readOnly = true;
             string readNote = TryReadOnly(path, into) ? "the saved settings were read, but " : "";
             log.Warning($"Preferences: cannot write in {folder} ({folderProblem}); {readNote}{ChangesWillNotLast}.");
             return;
@@ -117,10 +130,12 @@ public sealed class SqlitePreferenceStore : PreferenceStoreBase
             }
             catch (SqliteException e)
             {
-                // Locked, out of space, no permission…: the file may be fine, so leave it alone.
+                // Locked, out of space, no permission…: the file may be fine, so leave it alone, but read what it holds.
                 CloseConnection();
                 into.Clear();
-                log.Warning($"Preferences: could not open {path} ({e.Message}); {ChangesWillNotLast}.");
+                readOnly = TryReadOnly(path, into);
+                string readNote = readOnly ? "the saved settings were read, but " : "";
+                log.Warning($"Preferences: could not open {path} ({e.Message.TrimEnd('.')}); {readNote}{ChangesWillNotLast}.");
                 return;
             }
             CloseConnection();

@@ -31,6 +31,13 @@ public sealed class TweenService
     private double now;
     private long nextOrder;
 
+    /// <summary>
+    /// Reduced motion, for players sensitive to it: punches (shakes, bounces) keep their duration, delay and
+    /// completion, so whatever waits for their end waits as long, but no longer move anything; particle effects
+    /// emit nothing. Other tweens are untouched.
+    /// </summary>
+    public bool ReducedMotion { get; set; }
+
     /// <summary>The number of active top-level tweens and sequences (a sequence counts once).</summary>
     public int ActiveCount => CountActive(playing) + CountActive(created);
 
@@ -56,7 +63,7 @@ public sealed class TweenService
     public Tween<Vector2> Punch(ITweenOwner owner, Func<Vector2> getter, Action<Vector2> setter, Vector2 strength,
         float duration, int vibrato = 10, float elasticity = 1f)
     {
-        var curve = new PunchInterpolator(strength, PunchCurve.Swings(vibrato, duration), elasticity);
+        var curve = new PunchInterpolator(ReducedMotion ? Vector2.Zero : strength, PunchCurve.Swings(vibrato, duration), elasticity);
         return Register(new Tween<Vector2>(this, owner, nextOrder++, getter, setter, default, duration, curve, returnsToStart: true));
     }
 

@@ -31,6 +31,23 @@ public sealed class SpriteRegistry
     private readonly Dictionary<string, Sprite> byName = new(StringComparer.Ordinal);
     private readonly Dictionary<(string Set, string Name), Sprite> sets = [];
 
+    /// <summary>
+    /// The colour each colour of a sprite's art (by sprite name) is drawn in instead of its own (null: the art as
+    /// painted), for palettes a player chooses. The backend renders the art again when <see cref="ArtColoursVersion"/> moves.
+    /// </summary>
+    public Func<string, Color, Color>? ArtColours { get; private set; }
+
+    /// <summary>Counts the changes of <see cref="ArtColours"/>.</summary>
+    public int ArtColoursVersion { get; private set; }
+
+    /// <summary>Sets <see cref="ArtColours"/>; setting the map already in place changes nothing.</summary>
+    public void SetArtColours(Func<string, Color, Color>? map)
+    {
+        if (Equals(map, ArtColours)) return;
+        ArtColours = map;
+        ArtColoursVersion++;
+    }
+
     /// <summary>Every registered sprite, indexed by <see cref="Sprite.Id"/>.</summary>
     public IReadOnlyList<Sprite> All => byId;
 

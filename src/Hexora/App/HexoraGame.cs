@@ -13,6 +13,15 @@ public static class HexoraGame
         engine.Scenes.Register(GameplayScene.Name, GameplayScene.Build);
     }
 
+    /// <summary>The table of texts built into the game, for when the file beside the executable cannot be read.</summary>
+    public static string BuiltInTexts()
+    {
+        using var stream = typeof(HexoraGame).Assembly.GetManifestResourceStream("Hexora.texts.tsv")
+            ?? throw new InvalidOperationException("the game was built without its texts");
+        using var reader = new StreamReader(stream, System.Text.Encoding.UTF8);
+        return reader.ReadToEnd();
+    }
+
     /// <summary>Asks for the first scene; it is built at the end of the first frame.</summary>
     public static void Start(Engine engine) => engine.Scenes.LoadScene(MenuScene.Name);
 

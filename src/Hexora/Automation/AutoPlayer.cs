@@ -19,28 +19,39 @@ public sealed class AutoPlayer
 {
     private readonly PlacementFinder finder = new();
 
-    /// <summary>Plays one game from the menu to its results screen.</summary>
-    public GameResult PlayOne(int seed)
+    /// <summary>
+    /// Plays one game from the menu to its results screen. <paramref name="prepare"/> may change the saved settings
+    /// before the game starts; <paramref name="trace"/> hears the game's trace events with the game time they fall at.
+    /// </summary>
+    public GameResult PlayOne(int seed, Action<SaveSystem>? prepare = null, Action<double, string, IReadOnlyDictionary<string, object?>>? trace = null)
     {
         string reason = "unknown";
+        HeadlessHost? playing = null;
         using var host = HexoraGame.CreateHeadlessHost(new HostOptions
         {
             Seed = seed,
             Trace = (type, fields) =>
             {
                 if (type == "game_over" && fields.TryGetValue("reason", out var r)) reason = r?.ToString() ?? reason;
+                trace?.Invoke(playing?.GameTime ?? 0, type, fields);
             },
         });
-        return Play(host, seed, () => reason);
+        playing = host;
+        return Play(host, seed, () => reason, prepare);
     }
 
     /// <summary>
     /// Plays one game in <paramref name="host"/> from wherever it is (the play scene is loaded afresh) to its results
-    /// screen; <paramref name="endReason"/> tells how the game ended, as the host's trace heard it.
+    /// screen; <paramref name="endReason"/> tells how the game ended, as the host's trace heard it, and
+    /// <paramref name="prepare"/> may change the saved settings before the game starts.
     /// </summary>
-    public GameResult Play(HeadlessHost host, int seed, Func<string>? endReason = null)
+    public GameResult Play(HeadlessHost host, int seed, Func<string>? endReason = null, Action<SaveSystem>? prepare = null)
     {
-        if (host.Engine.AppServices.Get<SaveSystem>() is { } save) save.TutorialWatched = true; // a returning player: no pager
+        if (host.Engine.AppServices.Get<SaveSystem>() is { } save)
+        {
+            save.TutorialWatched = true; // a returning player: no pager
+            prepare?.Invoke(save);
+        }
         host.LoadScene("Gameplay");
         var board = host.FindWithTag("Manager")!.GetComponent<Board>()!;
         int drops = 0;

@@ -51,6 +51,12 @@ public sealed class SaveSystem : Component
     public bool TutorialWatched;
     public int DayCounterAnalytic;
     public long LastDayPlayedTicks;
+    /// <summary>Index of the colour palette the player chose; 0 is the game's own colours.</summary>
+    public int ColourPalette;
+    /// <summary>Shakes, flashes, bursts and idle motion left out.</summary>
+    public bool ReducedMotion;
+    /// <summary>Size of the texts around the board, in percent: 100, 125 or 150.</summary>
+    public int TextSize = SavedEntries.NormalTextSize;
 
     private IPreferenceStore Store => Engine.Preferences;
 

@@ -38,6 +38,17 @@ public static class SavedEntries
     public static readonly SavedValue<bool> TutorialWatched = Value(PreferenceEntry.Bool("TutorialWatched"), s => s.TutorialWatched, (s, v) => s.TutorialWatched = v);
     public static readonly SavedValue<int> DayCounterAnalytic = Value(PreferenceEntry.Int("DayCounterAnalytic"), s => s.DayCounterAnalytic, (s, v) => s.DayCounterAnalytic = v);
     public static readonly SavedValue<long> LastDayPlayedTicks = Value(PreferenceEntry.Long("LastDayPlayedTicks"), s => s.LastDayPlayedTicks, (s, v) => s.LastDayPlayedTicks = v);
+    public static readonly SavedValue<int> ColourPalette = Value(PreferenceEntry.Int("ColourPalette"), s => s.ColourPalette, (s, v) => s.ColourPalette = v, BoundedPalette);
+    public static readonly SavedValue<bool> ReducedMotion = Value(PreferenceEntry.Bool("ReducedMotion"), s => s.ReducedMotion, (s, v) => s.ReducedMotion = v);
+    public static readonly SavedValue<int> TextSize = Value(PreferenceEntry.Int("TextSize", NormalTextSize), s => s.TextSize, (s, v) => s.TextSize = v, BoundedTextSize);
+
+    /// <summary>The text sizes a player can choose, in percent; the first is the game's own.</summary>
+    public static readonly IReadOnlyList<int> TextSizes = [NormalTextSize, 125, 150];
+
+    public const int NormalTextSize = 100;
+
+    /// <summary>How many colour palettes the settings offer.</summary>
+    public const int PaletteCount = 5;
 
     /// <summary>Every saved value and list, in the order of writing and of reading.</summary>
     public static IReadOnlyList<SavedEntry> All => order;
@@ -58,6 +69,12 @@ public static class SavedEntries
     }
 
     private static float BoundedVolume(float volume) => float.IsNaN(volume) ? DefaultVolume : Math.Clamp(volume, 0f, 1f);
+
+    /// <summary>A damaged palette index means the game's own colours.</summary>
+    private static int BoundedPalette(int index) => index >= 0 && index < PaletteCount ? index : 0;
+
+    /// <summary>A size the settings do not offer means the normal size.</summary>
+    private static int BoundedTextSize(int percent) => TextSizes.Contains(percent) ? percent : NormalTextSize;
 
     /// <summary>A damaged index (negative, or past the last language) means English.</summary>
     private static int BoundedLanguage(int index) =>

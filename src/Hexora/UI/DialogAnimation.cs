@@ -6,7 +6,8 @@ namespace Hexora.UI;
 
 /// <summary>
 /// The way every modal dialog of the shell comes and goes: the dimmer fades, the panel pops out of (or shrinks
-/// into) its centre and fades with it.
+/// into) its centre and fades with it. With reduced motion the panel keeps its size and only fades, in the same
+/// times, so a dialog still counts as closed when it did before.
 /// </summary>
 public static class DialogAnimation
 {
@@ -16,8 +17,11 @@ public static class DialogAnimation
     /// <summary>The closing fade outlasts the shrink a little, so the dialog is gone before it counts as closed.</summary>
     public const float PanelFadeOut = 0.27f;
 
-    /// <summary>Sets the panel's scale to 0, ready to pop out.</summary>
-    public static void Prepare(AlphaGroup panel) => panel.Transform.LocalScale = System.Numerics.Vector2.Zero;
+    /// <summary>Sets the panel's scale to 0, ready to pop out (to 1 with reduced motion).</summary>
+    public static void Prepare(AlphaGroup panel) =>
+        panel.Transform.LocalScale = Still(panel) ? System.Numerics.Vector2.One : System.Numerics.Vector2.Zero;
+
+    private static bool Still(AlphaGroup panel) => panel.Engine.Tweens.ReducedMotion;
 
     public static void Show(Image? dimmer, AlphaGroup? panel)
     {
@@ -36,7 +40,7 @@ public static class DialogAnimation
             onClosed();
             return;
         }
-        panel.Transform.ScaleTo(0f, PanelScale).SetEase(Ease.InBack);
+        panel.Transform.ScaleTo(Still(panel) ? 1f : 0f, PanelScale).SetEase(Ease.InBack);
         panel.FadeTo(0f, panelFade).OnComplete(onClosed);
     }
 }

@@ -16,6 +16,8 @@ public static class Theme
     public static readonly Color Accent = Color.FromHex("#FF6B5E");
     public static readonly Color Gold = Color.FromHex("#FFC94A");
     public static readonly Color Dim = new(0.03f, 0.02f, 0.10f, 1f);
+    /// <summary>The name printed on a key cap of the controls screen.</summary>
+    public static readonly Color KeyCapText = Color.FromHex("#2E2780");
 
     /// <summary>Mid colours of the four pieces, by <c>Hex.Type</c>: green, blue, purple, yellow.</summary>
     public static readonly Color[] Piece =

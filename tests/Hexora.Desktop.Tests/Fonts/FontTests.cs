@@ -58,6 +58,30 @@ public sealed class FontTests
         Assert.Contains(lines.Lines, l => l.Contains("/no/such/font.ttf") && l.Contains("no such file"));
     }
 
+    [SkippableFact]
+    public void A_device_or_a_huge_file_as_the_font_is_refused_without_reading_it_and_the_system_font_is_used()
+    {
+        if (OperatingSystem.IsWindows()) throw new SkipException("/dev/zero and sparse files are Unix things here");
+        string huge = Path.Combine(Path.GetTempPath(), "hexora-huge-font-" + Guid.NewGuid().ToString("N") + ".ttf");
+        using (var file = new FileStream(huge, FileMode.CreateNew)) file.SetLength(FontFace.MaxFileBytes + 1);
+        try
+        {
+            foreach (var (path, reason) in new[] { ("/dev/zero", "not a regular file"), (huge, "larger than 64 MB") })
+            {
+                var lines = new MemoryLogSink();
+                (FontFace Bold, FontFace Regular) faces;
+                try { faces = FontLocator.Locate(path, new Log(lines)); }
+                catch (StartupException e) { throw new SkipException(e.Message); }
+                Assert.NotEqual(path, faces.Bold.Path);
+                Assert.Contains(reason, Assert.Single(lines.Lines, l => l.Contains(path)));
+            }
+        }
+        finally
+        {
+            File.Delete(huge);
+        }
+    }
+
     public static TheoryData<byte[], string> NotFonts => new()
     {
         { [], "too short" },

@@ -11,7 +11,10 @@ using Hexora.Platform.Localization;
 using Hexora.Platform.Rendering;
 using Hexora.Platform.UI;
 using Hexora.UI;
+using Hexora.Records;
+using Hexora.UI.Access;
 using Hexora.UI.Popups;
+using Hexora.UI.Settings;
 using Xunit;
 
 namespace Hexora.Desktop.Tests.Fonts;
@@ -39,6 +42,8 @@ public sealed class TextFitTests
         ("BonusRoundStrip/Holder/Text", ["Game.Bonus"]),
         ("BonusRoundPopup/Background/BonusText", ["Game.Bonus", "Game.Times", "Game.NoMore"]),
         ("BonusRoundPopup/Background/BonusText2", ["Game.Round", "Game.Up", "Game.Space", "Game.TimeLeft"]),
+        ("PaletteText", [.. ColourPalettes.All.Select(p => p.Term)]),
+        ("TextSizeText", [SettingsPanel.TextSizeTerm]),
     ];
 
     /// <summary>A term's text as the game shows it: with its number filled in, or the strip's two words on one line.</summary>
@@ -46,20 +51,24 @@ public sealed class TextFitTests
     {
         "Result.MergeXhex" => l.GetTranslation(term, GameEconomy.KeySuccessMergeXhex),
         "Result.ComboOfSize" => l.GetTranslation(term, GameEconomy.KeySuccessMakeComboOfSize),
+        SettingsPanel.TextSizeTerm => l.GetTranslation(term, SavedEntries.TextSizes[^1]),
         "Game.Bonus" when label.StartsWith("BonusRoundStrip", StringComparison.Ordinal) =>
             BonusStripText.Compose(l.GetTranslation("Game.Bonus"), l.GetTranslation("Game.Round")),
         _ => l.GetTranslation(term),
     };
 
     [SkippableFact]
-    public void Every_text_fits_its_box_in_every_language()
+    public void Every_text_fits_its_box_in_every_language_at_every_text_size()
     {
         var metrics = RealMetrics();
         var faults = new List<string>();
+        foreach (int textSize in SavedEntries.TextSizes)
         foreach (string scene in new[] { "Menu", "Gameplay" })
         {
             using var host = HexoraGame.CreateHeadlessHost(new HostOptions { Seed = 3, FontMetrics = metrics });
-            if (scene != "Menu") host.LoadScene(scene);
+            host.Find<SaveSystem>()!.TextSize = textSize;
+            // The text size takes effect as a scene starts: the menu is loaded again for it.
+            host.LoadScene(scene);
             host.StepFrames(2);
             var banner = host.Find<PopupController>()?.BonusRoundPrefab?.Instantiate(host.Engine);
             var labels = AllLabels(host.Engine);
@@ -72,7 +81,7 @@ public sealed class TextFitTests
                     foreach (var (term, text) in TextsOf(label, l10n))
                     {
                         label.Text = text;
-                        if (Fault(label, metrics) is { } fault) faults.Add($"{term} in {language} ({scene}, {PathOf(label)}): {fault}");
+                        if (Fault(label, metrics) is { } fault) faults.Add($"{term} in {language} at {textSize} % ({scene}, {PathOf(label)}): {fault}");
                     }
                 }
             }

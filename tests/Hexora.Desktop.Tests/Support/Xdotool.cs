@@ -41,6 +41,16 @@ public static class Xdotool
         Run(display, [.. args]);
     }
 
+    /// <summary>A click as a touchpad's tap sends it: press and release at once, both between two frames of the game.</summary>
+    public static void QuickClick(VirtualDisplay display, float x, float y)
+    {
+        string window = Window(display);
+        Run(display, "mousemove", "--window", window, Text(Px(x)), Text(Px(y)), "sleep", "0.1", "click", "1");
+    }
+
+    /// <summary>A key pressed and released at once (xdotool's own key stroke), shorter than a frame.</summary>
+    public static void QuickKey(VirtualDisplay display, string key) => Run(display, "key", key);
+
     /// <summary>
     /// A mouse flick: the press rests a few frames on its spot, then the pointer jumps to the end point in
     /// <paramref name="moves"/> big movements a frame apart and the button is let go <paramref name="releaseAfter"/>

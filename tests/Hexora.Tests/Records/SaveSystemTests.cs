@@ -47,6 +47,9 @@ public class SaveSystemTests
             ["TutorialWatched"] = (StoredEntries.Bool, 0L),
             ["DayCounterAnalytic"] = (StoredEntries.Int, 0L),
             ["LastDayPlayedTicks"] = (StoredEntries.Long, 0L),
+            ["ColourPalette"] = (StoredEntries.Int, 0L),
+            ["ReducedMotion"] = (StoredEntries.Bool, 0L),
+            ["TextSize"] = (StoredEntries.Int, 100L),
         };
         stored.Remove("PlayerName");
         Assert.Equal(expected.OrderBy(p => p.Key), stored.OrderBy(p => p.Key));
@@ -220,6 +223,7 @@ public class SaveSystemTests
         "Long LastClearOfBotsBestToday", "Int CountOfListOfBotsBestToday", "String ListOfBotsBestTodayName0", "Int ListOfBotsBestTodayScore0",
         "Long LastClearOfBotsBestAllTime", "Int CountOfListOfBotsBestAllTime", "String ListOfBotsBestAllTimeName0", "Int ListOfBotsBestAllTimeScore0",
         "Bool TutorialWatched", "Int DayCounterAnalytic", "Long LastDayPlayedTicks",
+        "Int ColourPalette", "Bool ReducedMotion", "Int TextSize",
     ];
 
     internal static SaveSystem NewSaveSystem(IPreferenceStore store)

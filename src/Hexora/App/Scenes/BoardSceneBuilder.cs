@@ -9,6 +9,7 @@ using Hexora.Platform.UI;
 using Hexora.UI;
 using Hexora.UI.Pieces;
 using Hexora.UI.Feel;
+using Hexora.UI.Access;
 using Hexora.UI.ScreenFit;
 using Hexora.UI.Popups;
 using Timer = Hexora.Game.Timer;
@@ -181,7 +182,7 @@ public static class BoardSceneBuilder
         bar.Transform.SizeDelta = new Vector2(0, Hex.ConnectionThickness);
         var image = bar.AddComponent<Image>();
         image.Sprite = e.Sprites.Find("connection");
-        image.Color = Theme.Piece[type] with { A = 0f };
+        PieceTint.Follow(image, type, SceneContext.PaletteOf(e).Piece[type] with { A = 0f });
         image.RaycastTarget = false;
         return bar;
     }
@@ -232,7 +233,7 @@ public static class BoardSceneBuilder
         var fillObject = Ui.Fill(e, frame.GameObject, "BarFill");
         var fill = fillObject.AddComponent<Image>();
         fill.Sprite = e.Sprites.Find("bar_fill");
-        fill.Color = Theme.Piece[type];
+        PieceTint.Follow(fill, type, SceneContext.PaletteOf(e).Piece[type]);
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillOrigin = 0;
         fill.FillAmount = 0.12f;
@@ -283,7 +284,8 @@ public static class BoardSceneBuilder
     {
         var particles = Ui.Fill(e, effects, "BonusRoundParticle").AddComponent<ParticleEffect>();
         particles.Sprite = e.Sprites.Find("sparkle");
-        particles.Colors = [Theme.Gold, Color.White, Theme.Piece[0], Theme.Piece[1], Theme.Piece[2]];
+        var piece = SceneContext.PaletteOf(e).Piece;
+        particles.Colors = [Theme.Gold, Color.White, piece[0], piece[1], piece[2]];
         particles.MaxParticles = 160;
         particles.EmissionRate = 45;
         board.BonusRoundParticle = particles;

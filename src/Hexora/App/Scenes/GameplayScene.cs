@@ -1,4 +1,5 @@
 using Hexora.Platform.Hosting;
+using Hexora.UI.Access;
 
 namespace Hexora.App.Scenes;
 
@@ -15,5 +16,6 @@ public static class GameplayScene
         PopupSceneBuilder.Build(ctx);
         ResultsSceneBuilder.Build(ctx);
         ShellSceneBuilder.BuildGameplay(ctx);
+        ctx.Root.AddComponent<AccessOnStart>().ScaledText.AddRange([ctx.Dialogs]);
     }
 }

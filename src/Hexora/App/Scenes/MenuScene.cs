@@ -1,4 +1,5 @@
 using Hexora.Platform.Hosting;
+using Hexora.UI.Access;
 
 namespace Hexora.App.Scenes;
 
@@ -12,5 +13,6 @@ public static class MenuScene
         var ctx = new SceneContext(engine, Name);
         ResultsSceneBuilder.BuildMenu(ctx);
         ShellSceneBuilder.BuildMenu(ctx);
+        ctx.Root.AddComponent<AccessOnStart>().ScaledText.AddRange([ctx.Content, ctx.Dialogs]);
     }
 }

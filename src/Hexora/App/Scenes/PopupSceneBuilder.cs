@@ -1,4 +1,5 @@
 using Hexora.UI;
+using Hexora.UI.Access;
 using System.Numerics;
 using Hexora.Platform;
 using Hexora.Platform.Core;
@@ -29,7 +30,8 @@ public static class PopupSceneBuilder
         controller.BonusPointPrefab = new Template("BonusPointPopup", BuildPointPopup);
         controller.BonusRoundPrefab = new Template("BonusRoundPopup", BuildBanner);
 
-        var boost = BuildStrip(e, ctx.Strips, "PointBonusStrip", new Vector2(280, StripY), Theme.Piece[1], fromLeft: true);
+        var boost = BuildStrip(e, ctx.Strips, "PointBonusStrip", new Vector2(280, StripY), SceneContext.PaletteOf(e).Piece[1], fromLeft: true);
+        if (boost.PopupTextHolder?.GetComponent<Image>() is { } boostHolder) PieceTint.Follow(boostHolder, 1, boostHolder.Color);
         var bonus = BuildStrip(e, ctx.Strips, "BonusRoundStrip", new Vector2(800, StripY), Theme.BonusRound, fromLeft: false);
         if (ctx.Board is { } board)
         {
@@ -52,6 +54,9 @@ public static class PopupSceneBuilder
         text.AutoShrink = true;
         popup.BackgroundImage = bg;
         popup.BonusText = text;
+        var palette = SceneContext.PaletteOf(e);
+        popup.PointsColor = palette.Recolour(Theme.PointsPopup);
+        popup.TimeColor = palette.Recolour(Theme.TimePopup);
         return root;
     }
 
@@ -119,7 +124,8 @@ public static class PopupSceneBuilder
         p.StartSize = new Vector2(18, 46);
         p.EndSizeFactor = 0.2f;
         p.SpinDegrees = new Vector2(-120, 120);
-        p.Colors = [Theme.Gold, Theme.Piece[0], Theme.Piece[1], Theme.Piece[2], Color.White];
+        var piece = SceneContext.PaletteOf(e).Piece;
+        p.Colors = [Theme.Gold, piece[0], piece[1], piece[2], Color.White];
         if (p.Transform.Size == Vector2.Zero) p.Transform.StretchToParent();
         p.Masks.Clear();
         GameObject?[] masks = [board.Mask1Particle, board.Mask2Particle, board.Mask3Particle, board.Mask4Particle,

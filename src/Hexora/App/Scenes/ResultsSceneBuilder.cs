@@ -90,7 +90,7 @@ public static class ResultsSceneBuilder
         var owner = ctx.Manager ?? ctx.Root; // the board builder provides the manager; a scene without a board still gets its results
         var gc = owner.AddComponent<GameComplete>();
         gc.GameCompleteContainer = container;
-        gc.RiseColor = Theme.Piece[0];
+        gc.RiseColor = SceneContext.PaletteOf(e).Piece[0];
         gc.DropColor = Theme.Accent;
         gc.SteadyColor = Theme.TextMuted;
         gc.Background = background;

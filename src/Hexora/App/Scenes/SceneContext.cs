@@ -2,6 +2,8 @@ using Hexora.Game;
 using Hexora.Platform.Core;
 using Hexora.Platform.Hosting;
 using Hexora.Platform.UI;
+using Hexora.Records;
+using Hexora.UI.Access;
 using Hexora.UI.ScreenFit;
 
 namespace Hexora.App.Scenes;
@@ -26,6 +28,8 @@ public sealed class SceneContext
         TrayLayer = Ui.Fill(engine, Stage, "TrayLayer");
         Effects = Ui.Fill(engine, Stage, "Effects");
         Strips = Ui.Fill(engine, Stage, "Strips");
+        // The top-bar strips slide in from beyond the layout's sides: where the window is wider, not from the background.
+        Strips.AddComponent<RectMask>();
         Popups = Ui.Fill(engine, Stage, "Popups");
         Dialogs = Ui.Layer(engine, Root, "Dialogs", 20);
         Debug = Ui.Layer(engine, Root, "Debug", 50);
@@ -67,4 +71,8 @@ public sealed class SceneContext
         return Manager;
     }
     public Board? Board { get; set; }
+
+    /// <summary>The colour palette the player chose (the standard one before the saved state exists).</summary>
+    public static ColourPalette PaletteOf(Engine engine) =>
+        ColourPalettes.At(engine.AppServices.Get<SaveSystem>()?.ColourPalette ?? 0);
 }

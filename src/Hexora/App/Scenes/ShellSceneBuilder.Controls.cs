@@ -17,7 +17,7 @@ public static partial class ShellSceneBuilder
     private const float Cap = 56, CapGap = 4, SmallCap = 44, NamedCap = 170;
     /// <summary>The smallest text a player is asked to read.</summary>
     private const float CapNameSize = 28;
-    private static readonly Color CapText = Color.FromHex("#2E2780");
+    private static readonly Color CapText = Theme.KeyCapText;
 
     private static ControlsScreen BuildControlsScreen(SceneContext ctx, GameObject host)
     {
@@ -73,7 +73,7 @@ public static partial class ShellSceneBuilder
     /// <summary>The button in a settings dialog's title line that opens the controls screen.</summary>
     private static void ControlsButton(Engine e, GameObject panel, ControlsScreen controls)
     {
-        var button = IconButton(e, panel, ControlsButtonName, "icon_gamepad", new Vector2(350, 510), 110);
+        var button = IconButton(e, panel, ControlsButtonName, "icon_gamepad", new Vector2(350, SettingsTitleY), 110);
         button.OnClick.AddListener(controls.Open);
     }
 

@@ -13,6 +13,10 @@ namespace Hexora.App.Scenes;
 public static partial class ShellSceneBuilder
 {
     private static readonly Vector2 DialogPanelSize = new(900, 1240);
+    /// <summary>The settings dialog and the pause menu: taller, for the accessibility rows.</summary>
+    private static readonly Vector2 SettingsPanelSize = new(900, 1640);
+    /// <summary>Height of the settings dialogs' title row (their corner buttons sit on it).</summary>
+    private const float SettingsTitleY = 700;
     private static readonly Vector2 SmallPanelSize = new(900, 620);
 
     private static void BuildExitDialog(SceneContext ctx, ExitConfirmation exit)
@@ -35,14 +39,14 @@ public static partial class ShellSceneBuilder
     private static void BuildSettingsDialog(SceneContext ctx, SettingsManager settings, ControlsScreen controls)
     {
         var e = ctx.Engine;
-        var (root, dimmer, panel) = Dialog(e, ctx.Dialogs, "Settings", "panel", DialogPanelSize);
+        var (root, dimmer, panel) = Dialog(e, ctx.Dialogs, "Settings", "panel", SettingsPanelSize);
         var p = panel.GameObject;
-        Text(e, p, "Title", "Settings.Title", new Vector2(0, 510), new Vector2(700, 110), Theme.TitleSize);
-        SettingsControls(e, p, settings, top: 330);
+        Text(e, p, "Title", "Settings.Title", new Vector2(0, SettingsTitleY), new Vector2(700, 110), Theme.TitleSize);
+        SettingsControls(e, p, settings, top: 530);
         ControlsButton(e, p, controls);
-        var close = TextButton(e, p, "CloseButton", "button", new Vector2(0, -360), new Vector2(480, 140), "Settings.Close");
+        var close = TextButton(e, p, "CloseButton", "button", new Vector2(0, -530), new Vector2(480, 140), "Settings.Close");
         close.OnClick.AddListener(settings.CloseSettings);
-        settings.VersionText = VersionLine(e, p, -540);
+        settings.VersionText = VersionLine(e, p, -730);
         settings.SettingContainer = root;
         settings.Background = dimmer;
         settings.Container = panel;
@@ -51,18 +55,18 @@ public static partial class ShellSceneBuilder
     private static void BuildPauseMenu(SceneContext ctx, PauseMenuManager pause, Tutorial pager, ControlsScreen controls)
     {
         var e = ctx.Engine;
-        var (root, dimmer, panel) = Dialog(e, ctx.Dialogs, "PauseMenu", "panel", DialogPanelSize);
+        var (root, dimmer, panel) = Dialog(e, ctx.Dialogs, "PauseMenu", "panel", SettingsPanelSize);
         var p = panel.GameObject;
-        Text(e, p, "Title", "Pause.Title", new Vector2(0, 510), new Vector2(560, 110), Theme.TitleSize);
-        var help = IconButton(e, p, "HowToPlayButton", "icon_help", new Vector2(-350, 510), 110);
+        Text(e, p, "Title", "Pause.Title", new Vector2(0, SettingsTitleY), new Vector2(560, 110), Theme.TitleSize);
+        var help = IconButton(e, p, "HowToPlayButton", "icon_help", new Vector2(-350, SettingsTitleY), 110);
         help.OnClick.AddListener(pager.OpenTutorial);
-        SettingsControls(e, p, pause, top: 330);
+        SettingsControls(e, p, pause, top: 530);
         ControlsButton(e, p, controls);
-        var resume = TextButton(e, p, "ResumeButton", "button", new Vector2(0, -300), new Vector2(520, 140), "Pause.Resume");
+        var resume = TextButton(e, p, "ResumeButton", "button", new Vector2(0, -480), new Vector2(520, 140), "Pause.Resume");
         resume.OnClick.AddListener(pause.ClosePauseMenu);
-        var endNow = TextButton(e, p, "EndNowButton", "button_secondary", new Vector2(0, -455), new Vector2(520, 130), "Pause.EndGame");
+        var endNow = TextButton(e, p, "EndNowButton", "button_secondary", new Vector2(0, -630), new Vector2(520, 130), "Pause.EndGame");
         endNow.OnClick.AddListener(pause.EndNowButton);
-        pause.VersionText = VersionLine(e, p, -575);
+        pause.VersionText = VersionLine(e, p, -745);
         pause.SettingPauseMenu = root;
         pause.Background = dimmer;
         pause.Container = panel;

@@ -2,6 +2,7 @@ using Hexora.UI;
 using System.Numerics;
 using Hexora.Platform;
 using Hexora.Platform.Core;
+using Hexora.Platform.Input;
 using Hexora.Platform.Hosting;
 using Hexora.Platform.UI;
 using Hexora.UI.HowToPlay;
@@ -109,6 +110,8 @@ public static partial class ShellSceneBuilder
         art.RaycastTarget = false;
         if (art.Sprite is { } sprite && sprite.NativeSize.X < 700) art.Transform.SizeDelta = sprite.NativeSize * 1.4f;
         var body = Text(e, card.GameObject, "Text", bodyTerm, new Vector2(0, -290), new Vector2(780, 420), Theme.BodySize * 1.1f, font: RegularFont);
+        // The first page names the keys that play it, read from the key map so that the text follows the keys.
+        if (index == 0) body.GetComponent<LocalizedLabel>()!.SetTerm(bodyTerm, PlayKeyNames());
         body.VerticalAlignment = VAlign.Top;
         body.AutoShrink = true;
         return page;
@@ -127,4 +130,9 @@ public static partial class ShellSceneBuilder
         button.OnClick.AddListener(() => pager.PageButton(index));
         return button;
     }
+
+    /// <summary>The cap names of the keys that take tray 1, 2 and 3's groups and that turn a group, in that order.</summary>
+    internal static object[] PlayKeyNames() =>
+        [.. new[] { Intent.Choose1, Intent.Choose2, Intent.Choose3, Intent.Rotate }
+            .Select(intent => KeyBindings.KeyOf(intent) is { } key ? KeyBindings.CapName(key) : "?")];
 }

@@ -4,6 +4,7 @@ using Hexora.Platform.Core;
 using Hexora.Platform.Hosting;
 using Hexora.Platform.UI;
 using Hexora.UI;
+using Hexora.UI.Access;
 using Hexora.UI.Controls;
 using Hexora.UI.Settings;
 using Hexora.UI.Sound;
@@ -81,14 +82,14 @@ public static partial class ShellSceneBuilder
         return (root, dimmer, panel);
     }
 
-    private static Slider VolumeSlider(Engine e, GameObject parent, string name, Vector2 at, float width, Color tint)
+    private static Slider VolumeSlider(Engine e, GameObject parent, string name, Vector2 at, float width, int pieceTint)
     {
         var hitArea = Ui.Image(e, parent, name, null, at, new Vector2(width, 80));
         hitArea.Color = Color.White with { A = 0 };
         Ui.Image(e, hitArea.GameObject, "Track", "slider_track", Vector2.Zero, new Vector2(width, 24));
         var fill = Ui.Image(e, hitArea.GameObject, "Fill", "slider_fill", Vector2.Zero, new Vector2(width, 24));
         fill.FillMethod = FillMethod.Horizontal;
-        fill.Color = tint;
+        PieceTint.Follow(fill, pieceTint, SceneContext.PaletteOf(e).Piece[pieceTint]);
         var knob = Ui.Image(e, hitArea.GameObject, "Handle", "slider_knob", Vector2.Zero, new Vector2(64, 64));
         var slider = hitArea.AddComponent<Slider>();
         slider.Fill = fill;
@@ -97,9 +98,9 @@ public static partial class ShellSceneBuilder
     }
 
     /// <summary>The haptics switch: "off" and "on" captions either side of a sliding knob.</summary>
-    private static (CustomToggle Toggle, Button Button) Switch(Engine e, GameObject parent, Vector2 at)
+    private static (CustomToggle Toggle, Button Button) Switch(Engine e, GameObject parent, Vector2 at, string name = "HapticsToggle")
     {
-        var row = Ui.Node(e, parent, "HapticsToggle", at, new Vector2(420, 90));
+        var row = Ui.Node(e, parent, name, at, new Vector2(420, 90));
         var toggle = row.AddComponent<CustomToggle>();
         var track = Ui.Image(e, row, "Track", "toggle_off", Vector2.Zero, new Vector2(140, 72));
         var button = track.AddComponent<Button>();
@@ -126,16 +127,22 @@ public static partial class ShellSceneBuilder
         return (toggle, button);
     }
 
-    /// <summary>The rows both settings dialogs share, from <paramref name="top"/> down: volumes, haptics, language.</summary>
+    /// <summary>Distance between the rows of the settings dialogs.</summary>
+    private const float SettingsRowGap = 135;
+
+    /// <summary>
+    /// The rows both settings dialogs share, from <paramref name="top"/> down: volumes, haptics, language, then the
+    /// palette, reduced motion and the text size.
+    /// </summary>
     private static void SettingsControls(Engine e, GameObject panel, SettingsPanel target, float top)
     {
-        const float rowGap = 150;
-        var sound = VolumeRow(e, panel, "Sound", "icon_sound", "Settings.Sound", top, Theme.Piece[1]);
+        const float rowGap = SettingsRowGap;
+        var sound = VolumeRow(e, panel, "Sound", "icon_sound", "Settings.Sound", top, 1);
         target.SoundSlider = sound.Slider;
         target.SoundIcon = sound.Icon;
         sound.Button.OnClick.AddListener(target.SoundButton);
 
-        var music = VolumeRow(e, panel, "Music", "icon_music", "Settings.Music", top - rowGap, Theme.Piece[2]);
+        var music = VolumeRow(e, panel, "Music", "icon_music", "Settings.Music", top - rowGap, 2);
         target.MusicSlider = music.Slider;
         target.MusicIcon = music.Icon;
         music.Button.OnClick.AddListener(target.MusicButton);
@@ -143,7 +150,8 @@ public static partial class ShellSceneBuilder
         float hapticsY = top - 2 * rowGap;
         var vibration = Ui.Image(e, panel, "VibrationIcon", "icon_vibration", new Vector2(-330, hapticsY), new Vector2(80, 80));
         vibration.RaycastTarget = false;
-        var caption = Text(e, panel, "VibrationText", "Settings.Vibration", new Vector2(-120, hapticsY), new Vector2(260, 70), Theme.BodySize);
+        // Its box ends before the switch's "off" caption, so larger text shrinks rather than running into it.
+        var caption = Text(e, panel, "VibrationText", "Settings.Vibration", new Vector2(-135, hapticsY), new Vector2(230, 70), Theme.BodySize);
         caption.HorizontalAlignment = HAlign.Left;
         caption.AutoShrink = true;
         var (toggle, toggleButton) = Switch(e, panel, new Vector2(190, hapticsY));
@@ -166,15 +174,57 @@ public static partial class ShellSceneBuilder
         languageRow.Step = step => target.LanguageButton(step < 0);
         languageRow.Members.AddRange([left.GameObject, right.GameObject]);
         StepKeysHint(e, panel, languageY);
+
+        AccessRows(e, panel, target, top - 4 * rowGap);
     }
 
-    private static (Slider Slider, Image Icon, Button Button) VolumeRow(Engine e, GameObject panel, string name, string icon, string term, float y, Color tint)
+    private static void AccessRows(Engine e, GameObject panel, SettingsPanel target, float top)
+    {
+        target.PaletteText = ChoiceRow(e, panel, "Palette", "Settings.Palette", top, target.PaletteButton);
+
+        float motionY = top - SettingsRowGap;
+        RowCaption(e, panel, "MotionText", "Settings.ReducedMotion", motionY);
+        var (toggle, button) = Switch(e, panel, new Vector2(190, motionY), "MotionToggle");
+        target.MotionToggle = toggle;
+        button.OnClick.AddListener(target.MotionButton);
+        var motionRow = toggle.AddComponent<FocusRow>();
+        motionRow.Step = step => target.SetMotionTo(step > 0);
+        motionRow.Press = target.MotionButton;
+
+        target.TextSizeText = ChoiceRow(e, panel, "TextSize", "Settings.TextSize", top - 2 * SettingsRowGap, target.TextSizeButton);
+    }
+
+    /// <summary>A caption on the left and a value between two arrows; returns the value's label.</summary>
+    private static Label ChoiceRow(Engine e, GameObject panel, string name, string term, float y, Action<bool> step)
+    {
+        RowCaption(e, panel, name + "Caption", term, y);
+        var left = IconButton(e, panel, name + "Left", "icon_arrow_left", new Vector2(-10, y), 80);
+        left.OnClick.AddListener(() => step(true));
+        var right = IconButton(e, panel, name + "Right", "icon_arrow_right", new Vector2(380, y), 80);
+        right.OnClick.AddListener(() => step(false));
+        var value = Text(e, panel, name + "Text", "", new Vector2(185, y), new Vector2(290, 70), Theme.SmallSize);
+        value.AutoShrink = true;
+        value.WordWrap = false;
+        var row = value.AddComponent<FocusRow>();
+        row.Step = s => step(s < 0);
+        row.Members.AddRange([left.GameObject, right.GameObject]);
+        return value;
+    }
+
+    private static void RowCaption(Engine e, GameObject panel, string name, string term, float y)
+    {
+        var caption = Text(e, panel, name, term, new Vector2(-250, y), new Vector2(340, 80), Theme.SmallSize, Theme.TextMuted, font: RegularFont);
+        caption.HorizontalAlignment = HAlign.Left;
+        caption.AutoShrink = true;
+    }
+
+    private static (Slider Slider, Image Icon, Button Button) VolumeRow(Engine e, GameObject panel, string name, string icon, string term, float y, int pieceTint)
     {
         var button = IconButton(e, panel, name + "Button", icon, new Vector2(-330, y), 110);
         var iconImage = button.GameObject.FindChild("Icon")!.GetComponent<Image>()!;
         var caption = Text(e, panel, name + "Text", term, new Vector2(60, y + 42), new Vector2(520, 50), Theme.SmallSize, Theme.TextMuted, font: RegularFont);
         caption.HorizontalAlignment = HAlign.Left;
-        var slider = VolumeSlider(e, panel, name + "Slider", new Vector2(60, y - 12), 520, tint);
+        var slider = VolumeSlider(e, panel, name + "Slider", new Vector2(60, y - 12), 520, pieceTint);
         var row = slider.AddComponent<FocusRow>();
         row.Step = step => slider.Value = Math.Clamp(slider.Value + step * VolumeKeyStep, 0f, 1f);
         StepKeysHint(e, panel, y - 12);

@@ -83,6 +83,7 @@ public static partial class ShellSceneBuilder
         BuildRateUsDialog(ctx, rateUs);
         BuildPager(ctx, pager);
         BuildExitDialog(ctx, exit);
+        BuildStorageNotice(ctx, showsNotKept: true);
         BuildFocusRing(ctx);
         if (e.Device.DebugMode) BuildDebugOverlay(ctx, logo.GameObject, play.GameObject);
     }
@@ -115,6 +116,7 @@ public static partial class ShellSceneBuilder
         BuildPauseMenu(ctx, pause, pager, BuildControlsScreen(ctx, manager));
         BuildPager(ctx, pager);
         BuildExitDialog(ctx, exit);
+        BuildStorageNotice(ctx, showsNotKept: false);
         BuildFocusRing(ctx);
         if ((ctx.Board ?? manager.GetComponent<Game.Board>()) is { } playBoard) TrayKeyHints(e, playBoard);
 
@@ -129,6 +131,21 @@ public static partial class ShellSceneBuilder
             BuildDebugOverlay(ctx, board?.HexDis1, board?.HexDis2);
             manager.AddComponent<UI.Debugging.DebugKeys>();
         }
+    }
+
+    /// <summary>The line that says progress is not kept, at the bottom of the screen above the dialogs.</summary>
+    private static void BuildStorageNotice(SceneContext ctx, bool showsNotKept)
+    {
+        var e = ctx.Engine;
+        var layer = Ui.Layer(e, ctx.Root, "Notices", 30);
+        var holder = e.CreateObject("StorageNotice", layer);
+        var notice = holder.AddComponent<StorageNotice>();
+        notice.ShowsNotKept = showsNotKept;
+        var text = Text(e, layer, "StorageNoticeText", "", new Vector2(0, 70), new Vector2(1000, 110), Theme.SmallSize,
+            Theme.Gold, anchor: new Vector2(0.5f, 0), font: RegularFont);
+        text.RaycastTarget = false;
+        text.GameObject.SetActive(false);
+        notice.Text = text.AddComponent<LocalizedLabel>();
     }
 
     private static void FitScreen(SceneContext ctx)

@@ -15,8 +15,8 @@ public sealed class BonusPointPopup : Component
 {
     public enum Type { Points = 0, Time = 1 }
 
-    public static readonly Color TimeColor = Theme.TimePopup;
-    public static readonly Color PointsColor = Theme.PointsPopup;
+    public Color TimeColor = Theme.TimePopup;
+    public Color PointsColor = Theme.PointsPopup;
 
     public Image? BackgroundImage;
     public Label? BonusText;

@@ -2,6 +2,7 @@ using Hexora.Game;
 using Hexora.Platform.Core;
 using Hexora.Platform.UI;
 using Hexora.Records;
+using Hexora.UI.Access;
 using Hexora.UI.Sound;
 
 namespace Hexora.UI.Settings;
@@ -14,6 +15,7 @@ public abstract class SettingsPanel : Component
 {
     public const string LanguageTerm = "Settings.Language";
     public const string VersionTerm = "Settings.Version";
+    public const string TextSizeTerm = "Settings.TextSizeValue";
     public const float IconVolumeTweenTime = 0.2f;
 
     public Image? Background;
@@ -21,6 +23,9 @@ public abstract class SettingsPanel : Component
     public Slider? SoundSlider, MusicSlider;
     public CustomToggle? HapticsToggle;
     public Label? LanguageText, VersionText;
+    /// <summary>The accessibility rows: the palette's name, the reduced-motion switch and the text size.</summary>
+    public Label? PaletteText, TextSizeText;
+    public CustomToggle? MotionToggle;
     /// <summary>The speaker and note icons; they show the crossed-out picture at volume 0.</summary>
     public Image? SoundIcon, MusicIcon;
 
@@ -41,6 +46,7 @@ public abstract class SettingsPanel : Component
     public void SetSettings()
     {
         SetHaptincs();
+        SetMotion();
         if (SaveState is { } save)
         {
             SoundSlider?.SetValueWithoutNotify(save.Sound);
@@ -48,6 +54,55 @@ public abstract class SettingsPanel : Component
         }
         RefreshIcons();
         RefreshTexts();
+    }
+
+    /// <summary>The palette one step left or right; the art follows at once, the rest of the colours from the next scene.</summary>
+    public void PaletteButton(bool left)
+    {
+        if (SaveState is not { } save) return;
+        save.ColourPalette = SettingsRules.Step(save.ColourPalette, left, SavedEntries.PaletteCount);
+        save.Save();
+        AccessSettings.Apply(Engine, save);
+        RefreshTexts();
+    }
+
+    /// <summary>Reduced motion on or off (a key on its row); the same as a press when it changes anything.</summary>
+    public void SetMotionTo(bool on)
+    {
+        if (SaveState is { } save && save.ReducedMotion != on) MotionButton();
+    }
+
+    public void MotionButton()
+    {
+        if (SaveState is not { } save) return;
+        save.ReducedMotion = !save.ReducedMotion;
+        save.Save();
+        AccessSettings.Apply(Engine, save);
+        SetMotion();
+    }
+
+    /// <summary>The text size one step left or right; it takes effect from the next scene.</summary>
+    public void TextSizeButton(bool left)
+    {
+        if (SaveState is not { } save) return;
+        var sizes = SavedEntries.TextSizes;
+        int at = Math.Max(0, IndexOf(sizes, save.TextSize));
+        save.TextSize = sizes[SettingsRules.Step(at, left, sizes.Count)];
+        save.Save();
+        RefreshTexts();
+    }
+
+    private static int IndexOf(IReadOnlyList<int> list, int value)
+    {
+        for (int i = 0; i < list.Count; i++) if (list[i] == value) return i;
+        return -1;
+    }
+
+    private void SetMotion()
+    {
+        if (MotionToggle is null) return;
+        if (SaveState is { ReducedMotion: true }) MotionToggle.On();
+        else MotionToggle.Off();
     }
 
     public void SetHaptincs()
@@ -140,6 +195,9 @@ public abstract class SettingsPanel : Component
     {
         if (LanguageText is not null) LocalizedLabel.Attach(LanguageText, LanguageTerm);
         if (VersionText is not null) LocalizedLabel.Attach(VersionText, VersionTerm, Engine.Device.AppVersion);
+        var save = SaveState;
+        if (PaletteText is not null) LocalizedLabel.Attach(PaletteText, ColourPalettes.At(save?.ColourPalette ?? 0).Term);
+        if (TextSizeText is not null) LocalizedLabel.Attach(TextSizeText, TextSizeTerm, save?.TextSize ?? SavedEntries.NormalTextSize);
     }
 
     private void RefreshIcons()

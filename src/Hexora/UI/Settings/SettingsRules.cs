@@ -13,9 +13,12 @@ public static class SettingsRules
     public static float ToggledVolume(float sliderValue) => sliderValue > 0 ? 0f : 1f;
 
     /// <summary>The language index one step left or right, wrapping round the list.</summary>
-    public static int NextLanguage(int current, bool left, int languageCount)
+    public static int NextLanguage(int current, bool left, int languageCount) => Step(current, left, languageCount);
+
+    /// <summary>An index into a list of choices one step left or right, wrapping round.</summary>
+    public static int Step(int current, bool left, int count)
     {
-        int last = languageCount - 1;
+        int last = count - 1;
         if (left) return current - 1 < 0 ? last : current - 1;
         return current + 1 > last ? 0 : current + 1;
     }

@@ -63,6 +63,21 @@ public class PagerTests
 
     private static string Text(HeadlessHost host, string term) => host.Engine.Localization.GetTranslation(term);
 
+    [Theory]
+    [InlineData("English", "Keys: 1, 2 and 3 take a group, R rotates it")]
+    [InlineData("German", "Mit der Tastatur: 1, 2 und 3 nehmen eine Gruppe, R dreht sie")]
+    public void The_first_page_names_the_keys_from_the_key_map_in_every_language_it_is_read_in(string language, string expected)
+    {
+        var (host, pager) = OpenInMenu();
+        using var _ = host;
+        host.Engine.Localization.CurrentLanguage = language;
+        host.StepFrames(1);
+
+        string body = pager.ListOfPages[0].GameObject.FindChild("Card")!.FindChild("Text")!.GetComponent<Label>()!.Text;
+        Assert.Contains(expected, body);
+        Assert.DoesNotContain("{", body);
+    }
+
     [Fact]
     public void The_end_of_a_swipe_snaps_the_row_and_updates_the_title_and_buttons()
     {
