@@ -23,7 +23,11 @@ public static class DesktopGame
         IFrameObserver? windowSaver = null, ReplayPlayer? replay = null)
     {
         if (replay is not null) return RunReplay(options, engine, window, renderer, trace, replay);
-        var bench = options.BenchFrames is { } frames ? new BenchRun(frames, options.Seed ?? 1, engine, renderer, trace) : null;
+        // A bench run with a screenshot is a picture of a known frame: every frame waits for the art it asked for.
+        var bench = options.BenchFrames is { } frames
+            ? new BenchRun(frames, options.Seed ?? 1, engine, renderer, trace) { Lockstep = options.ScreenshotPath is not null }
+            : null;
+        if (bench is not null) window = new SteppedWindow(window);
         using var mouse = bench is null ? new RaylibPointer() : null;
         IInputSource[] inputs = [bench?.Pointer ?? (IInputSource)mouse!, new RaylibKeys(), new GamepadSource()];
 

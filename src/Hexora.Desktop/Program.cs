@@ -199,6 +199,7 @@ public static class Program
             if (window is not null)
             {
                 prepared?.Art.Dispose();
+                prepared?.Pages.Dispose();
                 window.Dispose();
             }
             prepared?.Dispose();
@@ -214,7 +215,7 @@ public static class Program
 
     /// <summary>What start-up prepares beside the window: the saved game, the art, the fonts and the engine.</summary>
     private sealed record Prepared(IPreferenceStore Store, FileLogSink? FileLog, string? DataFolder, StartupWarmUp Warming,
-        FontFace Bold, FontFace Regular, long Seed, Engine Engine, DeferredAudioDevice Audio, SpriteTextures Art,
+        FontFace Bold, FontFace Regular, long Seed, Engine Engine, DeferredAudioDevice Audio, SpriteTextures Art, AtlasPages Pages,
         ReplayPlayer? Player, ReplayRecording? Recording) : IDisposable
     {
         public void Dispose()
@@ -269,8 +270,10 @@ public static class Program
                 ? new ReplayRecording(engine, dataFolder, log, () => $"{(int)engine.ScreenSize.X}x{(int)engine.ScreenSize.Y}")
                 : null;
             Phase(log, "engine built");
-            var art = new SpriteTextures(engine.Sprites, pictures, work, log);
-            return new Prepared(store, fileLog, dataFolder, warming, bold, regular, seed, engine, audio, art, player, recording);
+            // The pages are textures made on the window's thread when the first picture arrives.
+            var pages = new AtlasPages();
+            var art = new SpriteTextures(engine.Sprites, pictures, work, log, pages);
+            return new Prepared(store, fileLog, dataFolder, warming, bold, regular, seed, engine, audio, art, pages, player, recording);
         }
         catch
         {
@@ -283,14 +286,14 @@ public static class Program
     private static int Play(DesktopOptions options, Action<Engine> start, Log log, TraceWriter? trace, Prepared prepared,
         GameWindow window, BackgroundWork work)
     {
-        var fonts = new FontAtlases(prepared.Bold, prepared.Regular, work, log);
+        var fonts = new FontAtlases(prepared.Bold, prepared.Regular, work, log, prepared.Pages);
         try
         {
             var engine = prepared.Engine;
             Console.Error.WriteLine(StartupLine.Format(engine.Device.AppVersion, prepared.Seed, prepared.DataFolder, FileLogSink.DefaultFileName));
             engine.MakeCurrent();
             start(engine);
-            var renderer = new RaylibFrameRenderer(prepared.Art, fonts, log, prepared.Warming);
+            var renderer = new RaylibFrameRenderer(prepared.Art, fonts, log, prepared.Warming, prepared.Pages);
             // A replay's window is not remembered: it takes the size it is given.
             var saver = prepared.DataFolder is { } folder ? new WindowPlacementSaver(window, folder) : null;
             int code;

@@ -49,7 +49,9 @@ public sealed class SpriteTextures : IDisposable
     private struct Entry
     {
         public State State;
-        public Texture2D Texture;
+        public Texture2D Texture;    // its own texture, when it has no place in the atlas pages
+        public AtlasSlot Slot;       // where it is drawn from: a page or its own texture
+        public AtlasSlot[]? Levels;  // its mipmap levels as pictures in the pages (level 0 is Slot)
         public float TextureScale;   // scale of the uploaded texture (0: none yet)
         public float RequestedScale; // the scale wanted now (the latest request)
         public bool WantsMipmaps;    // drawn small long enough to need the chain
@@ -72,10 +74,13 @@ public sealed class SpriteTextures : IDisposable
     private int frameNumber;
 
     private readonly Startup.BackgroundWork work;
+    private readonly AtlasPages? pages;
 
-    public SpriteTextures(SpriteRegistry sprites, SvgPictures pictures, Startup.BackgroundWork work, Log log)
+    /// <summary>With <paramref name="pages"/>, renderings without mipmaps are drawn from the shared atlas pages.</summary>
+    public SpriteTextures(SpriteRegistry sprites, SvgPictures pictures, Startup.BackgroundWork work, Log log, AtlasPages? pages = null)
     {
         this.work = work;
+        this.pages = pages;
         this.sprites = sprites;
         this.pictures = pictures;
         this.log = log;
@@ -120,7 +125,7 @@ public sealed class SpriteTextures : IDisposable
     /// The texture to draw sprite <paramref name="id"/> with, given the scale it appears at (pixels per canvas unit
     /// of its native size). False while nothing is uploaded yet, or when the art is broken (<paramref name="broken"/>).
     /// </summary>
-    public bool TryGet(int id, float scaleOnScreen, out Texture2D texture, out bool broken)
+    public bool TryGet(int id, float scaleOnScreen, out SpriteImage texture, out bool broken)
     {
         texture = default;
         broken = false;
@@ -136,7 +141,7 @@ public sealed class SpriteTextures : IDisposable
             if (e.LastSmall == 0 || frameNumber - e.LastSmall > 1) e.SmallSince = frameNumber;
             e.LastSmall = frameNumber;
         }
-        texture = e.Texture;
+        texture = new SpriteImage(e.Slot, e.Levels);
         return true;
     }
 
@@ -171,10 +176,7 @@ public sealed class SpriteTextures : IDisposable
                 if (largest > 0) ReviewScale(id, ref e, largest);
                 continue;
             }
-            Raylib.UnloadTexture(e.Texture);
-            UploadedBytes -= e.Bytes;
-            e.Bytes = 0;
-            e.Texture = default;
+            Release(ref e);
             e.TextureScale = 0;
             e.RequestedScale = 0;
             e.State = State.Unknown;
@@ -310,6 +312,16 @@ public sealed class SpriteTextures : IDisposable
         // Only the rendering wanted now replaces a texture; older ones serve only while there is none.
         if (e.TextureScale > 0 && (art.Scale != e.RequestedScale || art.Mipmapped != e.WantsMipmaps || art.ArtVersion != artVersion)) return;
 
+        if (PlaceInPages(pixels) is { } levels)
+        {
+            if (e.TextureScale > 0) Release(ref e);
+            e.Slot = levels[0];
+            e.Levels = levels.Length > 1 ? levels : null;
+            e.TextureScale = art.Scale;
+            e.State = State.Ready;
+            return;
+        }
+
         var image = new Raylib_cs.Image
         {
             Data = pixels.Data,
@@ -332,15 +344,44 @@ public sealed class SpriteTextures : IDisposable
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         if (pixels.Levels > 1) Rlgl.TextureParameters(texture.Id, TextureMinFilter, LinearMipmapNearest);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        if (e.TextureScale > 0) Raylib.UnloadTexture(e.Texture);
-        UploadedBytes += pixels.Bytes - e.Bytes;
+        if (e.TextureScale > 0) Release(ref e);
+        UploadedBytes += pixels.Bytes;
         e.Bytes = pixels.Bytes;
         e.Texture = texture;
+        e.Slot = AtlasSlot.Whole(texture.Id);
         e.TextureScale = art.Scale;
         e.State = State.Ready;
         if (log.MinimumLevel <= LogLevel.Debug)
             log.Debug(string.Create(System.Globalization.CultureInfo.InvariantCulture,
                 $"Art \"{sprites.ById(art.SpriteId).Name}\" at {pixels.Width}x{pixels.Height} ({pixels.Levels} levels) uploaded in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:F1} ms."));
+    }
+
+    /// <summary>Every level of the rendering copied into the pages, or null (and nothing placed) when they do not all fit.</summary>
+    private unsafe AtlasSlot[]? PlaceInPages(MipChain pixels)
+    {
+        if (pages is null) return null;
+        var levels = new AtlasSlot[pixels.Levels];
+        for (int i = 0; i < levels.Length; i++)
+        {
+            var (w, h, offset) = pixels.Level(i);
+            if (pages.TryPlace(pixels.Data + offset, w, h, w * 4, out levels[i])) continue;
+            for (int j = 0; j < i; j++) pages.Free(levels[j]);
+            return null;
+        }
+        return levels;
+    }
+
+    /// <summary>Lets go of the sprite's current texture or its places in the pages.</summary>
+    private void Release(ref Entry e)
+    {
+        if (e.Levels is { } levels) foreach (var level in levels) pages?.Free(level);
+        else if (e.Slot.InPage) pages?.Free(e.Slot);
+        else if (e.Texture.Id != 0) Raylib.UnloadTexture(e.Texture);
+        e.Levels = null;
+        UploadedBytes -= e.Bytes;
+        e.Bytes = 0;
+        e.Texture = default;
+        e.Slot = default;
     }
 
     /// <summary>A sprite's own size in canvas units.</summary>
@@ -349,9 +390,15 @@ public sealed class SpriteTextures : IDisposable
     public void Dispose()
     {
         for (int i = 0; i < entries.Length; i++)
-            if (entries[i].TextureScale > 0) Raylib.UnloadTexture(entries[i].Texture);
+            if (entries[i].Texture.Id != 0) Raylib.UnloadTexture(entries[i].Texture);
         entries = [];
         while (finished.TryDequeue(out var art)) art.Pixels?.Dispose();
         arrived.Dispose();
     }
 }
+
+/// <summary>
+/// What a sprite is drawn from: its picture (a place in a page, or a texture of its own) and, for a rendering with
+/// mipmaps kept in the pages, every level as a picture of its own (the drawer picks the level).
+/// </summary>
+public readonly record struct SpriteImage(AtlasSlot Picture, AtlasSlot[]? Levels);

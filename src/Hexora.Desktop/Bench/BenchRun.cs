@@ -20,10 +20,17 @@ public sealed class BenchRun(int frames, long seed, Engine engine, IFrameRendere
     private ScriptedPointer? pointer;
     private readonly List<double> times = new(frames);
     private readonly List<double> engineTimes = new(frames);
+    private readonly List<double> drawTimes = new(frames);
+    private readonly List<double> textureChanges = new(frames);
+    private readonly List<double> quads = new(frames);
+    private readonly List<double> coveredPixels = new(frames);
     private readonly List<double> sceneLoads = [];
     private long allocatedBefore, allocatedInLoads, lastAllocated;
     private int gen0, gen1, gen2;
     private bool started;
+
+    /// <summary>Every frame waits for the art and fonts it asked for, so what it shows depends on the frame number only.</summary>
+    public bool Lockstep { get; init; }
 
     /// <summary>The scripted pointer, the input source that stands in for the mouse.</summary>
     public IInputSource Pointer => pointer ??= new ScriptedPointer(script);
@@ -40,8 +47,8 @@ public sealed class BenchRun(int frames, long seed, Engine engine, IFrameRendere
     public int? AfterFrame(in FrameReport frame)
     {
         // The bench measures frames, not start-up: every picture is uploaded before the measured frames begin.
-        if (frame.Frame == 1) renderer.WaitForAllArt(ArtLimit);
-        Record(frame.Frame, frame.Milliseconds, frame.EngineMilliseconds, frame.SceneLoaded is not null);
+        if (frame.Frame == 1 || Lockstep) renderer.WaitForAllArt(ArtLimit);
+        Record(in frame);
         // Frames run in all: the requested number of measured frames plus the start-up frame.
         if (frame.Frame < frames + 1) return null;
         var stats = Finish();
@@ -50,8 +57,8 @@ public sealed class BenchRun(int frames, long seed, Engine engine, IFrameRendere
         return 0;
     }
 
-    /// <summary>One frame: its whole time (engine, drawing and the buffer swap) and the engine's part of it.</summary>
-    private void Record(int frame, double milliseconds, double engineMilliseconds, bool sceneLoaded)
+    /// <summary>One frame: its whole time (engine, drawing and the buffer swap), the engine's part and the submission.</summary>
+    private void Record(in FrameReport frame)
     {
         long now = GC.GetAllocatedBytesForCurrentThread();
         if (!started)
@@ -62,15 +69,20 @@ public sealed class BenchRun(int frames, long seed, Engine engine, IFrameRendere
             gen0 = GC.CollectionCount(0); gen1 = GC.CollectionCount(1); gen2 = GC.CollectionCount(2);
             return;
         }
-        if (sceneLoaded)
+        if (frame.SceneLoaded is not null)
         {
-            sceneLoads.Add(milliseconds);
+            sceneLoads.Add(frame.Milliseconds);
             allocatedInLoads += now - lastAllocated;
         }
         else
         {
-            times.Add(milliseconds);
-            engineTimes.Add(engineMilliseconds);
+            var drawn = renderer.LastDraw;
+            times.Add(frame.Milliseconds);
+            engineTimes.Add(frame.EngineMilliseconds);
+            drawTimes.Add(frame.DrawMilliseconds);
+            textureChanges.Add(drawn.TextureChanges);
+            quads.Add(drawn.Quads);
+            coveredPixels.Add(drawn.CoveredPixels);
         }
         lastAllocated = now;
     }
@@ -84,7 +96,20 @@ public sealed class BenchRun(int frames, long seed, Engine engine, IFrameRendere
             FrameStatistics.Percentile(times, 99),
             times.Count > 0 ? times.Max() : 0,
             times.Count > 0 ? (double)steady / times.Count : 0,
-            GC.CollectionCount(0) - gen0, GC.CollectionCount(1) - gen1, GC.CollectionCount(2) - gen2);
+            GC.CollectionCount(0) - gen0, GC.CollectionCount(1) - gen1, GC.CollectionCount(2) - gen2)
+        {
+            Submission = Submission(),
+        };
+    }
+
+    private SubmissionStatistics Submission()
+    {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        return new SubmissionStatistics(
+            FrameStatistics.Median(drawTimes), FrameStatistics.Percentile(drawTimes, 99),
+            FrameStatistics.Median(textureChanges), FrameStatistics.Percentile(textureChanges, 100),
+            FrameStatistics.Median(quads), FrameStatistics.Median(coveredPixels),
+            self.WorkingSet64 / (1024.0 * 1024.0), self.PeakWorkingSet64 / (1024.0 * 1024.0));
     }
 
     private string Report(FrameStatistics s, int width, int height)
@@ -95,6 +120,9 @@ public sealed class BenchRun(int frames, long seed, Engine engine, IFrameRendere
             Hexora frame bench: {s.Frames} frames at {width}x{height} (menu, then the play scene with scripted drags), vsync off
               frame time   median {s.MedianMs:F2} ms, p99 {s.P99Ms:F2} ms, max {s.MaxMs:F2} ms
                 of which the engine's frame (update and display list): median {FrameStatistics.Median(engineTimes):F2} ms, p99 {FrameStatistics.Percentile(engineTimes, 99):F2} ms
+                and the submission of the display list: median {s.Submission.MedianMs:F3} ms, p99 {s.Submission.P99Ms:F3} ms
+              per frame    {s.Submission.QuadsMedian:F0} quads over {s.Submission.CoveredPixelsMedian:F0} pixels (medians), texture changes median {s.Submission.TextureChangesMedian:F0}, max {s.Submission.TextureChangesMax:F0}
+              memory       resident {s.Submission.ResidentMb:F1} MiB at the end, peak {s.Submission.PeakResidentMb:F1} MiB
               allocated    {s.BytesPerFrame:F0} bytes per frame (managed, frame loop thread)
               collections  gen0 {s.Gen0}, gen1 {s.Gen1}, gen2 {s.Gen2}
               scene builds {loads} (not in the figures above)

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Hexora.Desktop.Art;
 using Hexora.Platform.Diagnostics;
 using Hexora.Platform.Rendering;
 using Raylib_cs;
@@ -9,7 +10,13 @@ namespace Hexora.Desktop.Fonts;
 public sealed class FontAtlas
 {
     public required int PixelSize { get; init; }
+    /// <summary>Its own texture, when it found no room in the atlas pages (else default).</summary>
     public required Texture2D Texture { get; init; }
+    /// <summary>Where it is drawn from: its place in a page, or its own texture whole.</summary>
+    public required AtlasSlot Slot { get; init; }
+    /// <summary>Size of the texture drawn from (the page's, or its own).</summary>
+    public required int TextureWidth { get; init; }
+    public required int TextureHeight { get; init; }
     /// <summary>Per glyph: x, y, width, height in the texture, then the bitmap's offset from the pen (pixels at <see cref="PixelSize"/>).</summary>
     public required GlyphQuad[] Glyphs { get; init; }
     /// <summary>Which glyphs of the set the atlas holds, by glyph index.</summary>
@@ -57,10 +64,13 @@ public sealed class FontAtlases : IDisposable
     private int outstanding;
 
     private readonly Startup.BackgroundWork work;
+    private readonly AtlasPages? pages;
 
-    public FontAtlases(FontFace bold, FontFace regular, Startup.BackgroundWork work, Log log)
+    /// <summary>With <paramref name="pages"/>, atlases are copied into the shared atlas pages where they fit.</summary>
+    public FontAtlases(FontFace bold, FontFace regular, Startup.BackgroundWork work, Log log, AtlasPages? pages = null)
     {
         this.work = work;
+        this.pages = pages;
         faces = [bold, regular];
         this.log = log;
         atlases = new FontAtlas?[faces.Length, Sizes.Length];
@@ -219,20 +229,66 @@ public sealed class FontAtlases : IDisposable
             return;
         }
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
-        var texture = Raylib.LoadTextureFromImage(p.Atlas);
+        var atlas = InPage(p) ?? OwnTexture(p);
         Raylib.UnloadImage(p.Atlas);
-        if (texture.Id == 0)
+        if (atlas is null)
         {
             log.Warning($"Cannot upload the font atlas at {Sizes[p.Step]} px to the GPU.");
             return;
         }
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        if (atlases[p.Face, p.Step] is { } old) { Raylib.UnloadTexture(old.Texture); UploadedBytes -= Bytes(old.Texture); }
-        UploadedBytes += Bytes(texture);
-        atlases[p.Face, p.Step] = new FontAtlas { PixelSize = Sizes[p.Step], Texture = texture, Glyphs = p.Glyphs, Holds = p.Holds, Count = p.Count };
+        if (atlases[p.Face, p.Step] is { } old) Release(old);
+        UploadedBytes += Bytes(atlas.Texture);
+        atlases[p.Face, p.Step] = atlas;
         if (log.MinimumLevel <= LogLevel.Debug)
             log.Debug(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                $"Font atlas {(p.Face == 0 ? "bold" : "regular")} {Sizes[p.Step]} px, {p.Count} glyphs ({texture.Width}x{texture.Height}) uploaded in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:F1} ms."));
+                $"Font atlas {(p.Face == 0 ? "bold" : "regular")} {Sizes[p.Step]} px, {p.Count} glyphs ({p.Atlas.Width}x{p.Atlas.Height}{(atlas.Slot.InPage ? ", in a page" : "")}) uploaded in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:F1} ms."));
+    }
+
+    /// <summary>The atlas copied into a page as premultiplied white (grey and alpha alike); null when none has room.</summary>
+    private unsafe FontAtlas? InPage(Pending p)
+    {
+        if (pages is null || p.Atlas.Format != PixelFormat.UncompressedGrayAlpha) return null;
+        int w = p.Atlas.Width, h = p.Atlas.Height;
+        long bytes = 4L * w * h;
+        byte* rgba = (byte*)PixelMemory.Allocate(bytes);
+        try
+        {
+            byte* grey = (byte*)p.Atlas.Data;
+            for (long i = 0; i < (long)w * h; i++)
+            {
+                byte l = grey[2 * i], a = grey[2 * i + 1];
+                rgba[4 * i] = rgba[4 * i + 1] = rgba[4 * i + 2] = l;
+                rgba[4 * i + 3] = a;
+            }
+            if (!pages.TryPlace(rgba, w, h, w * 4, out var slot)) return null;
+            var (pageWidth, pageHeight) = pages.SizeOf(slot);
+            return Atlas(p, default, slot, pageWidth, pageHeight);
+        }
+        finally
+        {
+            PixelMemory.Free(rgba, bytes);
+        }
+    }
+
+    private FontAtlas? OwnTexture(Pending p)
+    {
+        var texture = Raylib.LoadTextureFromImage(p.Atlas);
+        if (texture.Id == 0) return null;
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return Atlas(p, texture, AtlasSlot.Whole(texture.Id), texture.Width, texture.Height);
+    }
+
+    private static FontAtlas Atlas(Pending p, Texture2D texture, AtlasSlot slot, int width, int height) => new()
+    {
+        PixelSize = Sizes[p.Step], Texture = texture, Slot = slot, TextureWidth = width, TextureHeight = height,
+        Glyphs = p.Glyphs, Holds = p.Holds, Count = p.Count,
+    };
+
+    private void Release(FontAtlas atlas)
+    {
+        if (atlas.Slot.InPage) pages?.Free(atlas.Slot);
+        else Raylib.UnloadTexture(atlas.Texture);
+        UploadedBytes -= Bytes(atlas.Texture);
     }
 
     /// <summary>Pixels of every uploaded atlas (grey and alpha, two bytes each), for the memory figures.</summary>
@@ -242,7 +298,7 @@ public sealed class FontAtlases : IDisposable
 
     public void Dispose()
     {
-        foreach (var a in atlases) if (a is not null) Raylib.UnloadTexture(a.Texture);
+        foreach (var a in atlases) if (a is not null && !a.Slot.InPage) Raylib.UnloadTexture(a.Texture);
         while (finished.TryDequeue(out var p)) if (p.Glyphs.Length > 0) Raylib.UnloadImage(p.Atlas);
         arrived.Dispose();
     }

@@ -77,12 +77,14 @@ public sealed class FrameLoop(
         PrepareResources(loaded);
 
         window.BeginDrawing();
+        long drawStart = Stopwatch.GetTimestamp();
         renderer.Draw(engine.Display);
+        double drawMs = Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds;
         for (int i = 0; i < observers.Length; i++) observers[i].FrameDrawn(frame);
         window.EndDrawing();
         frameTimer.Stop();
 
-        var report = new FrameReport(frame, size, frameTimer.Elapsed.TotalMilliseconds, engineMs, loaded);
+        var report = new FrameReport(frame, size, frameTimer.Elapsed.TotalMilliseconds, engineMs, loaded, drawMs);
         for (int i = 0; i < observers.Length; i++)
             if (observers[i].AfterFrame(in report) is { } code) return code;
         return null;

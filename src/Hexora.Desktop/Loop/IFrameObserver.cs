@@ -25,8 +25,12 @@ public interface IFrameObserver
     void RunEnded(LoopEnd reason) { }
 }
 
-/// <summary>What one frame was: its number, the window's size, its times and the scene that finished loading in it (or null).</summary>
-public readonly record struct FrameReport(int Frame, Vector2 Screen, double Milliseconds, double EngineMilliseconds, string? SceneLoaded);
+/// <summary>
+/// What one frame was: its number, the window's size, its times (the whole frame, the engine's part, and the
+/// submission of its display list to the GPU, before the buffer swap) and the scene that finished loading in it (or null).
+/// </summary>
+public readonly record struct FrameReport(
+    int Frame, Vector2 Screen, double Milliseconds, double EngineMilliseconds, string? SceneLoaded, double DrawMilliseconds = 0);
 
 /// <summary>Why the frame loop stopped.</summary>
 public enum LoopEnd

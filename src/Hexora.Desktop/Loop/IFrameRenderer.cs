@@ -14,7 +14,7 @@ public interface IFrameRenderer
     /// <summary>Draws the list; the window's drawing has begun.</summary>
     void Draw(DisplayList list);
 
-    /// <summary>Blocks until every picture asked for so far is ready, for at most <paramref name="limit"/>.</summary>
+    /// <summary>Blocks until every picture and font atlas asked for so far is ready, for at most <paramref name="limit"/>.</summary>
     void WaitForAllArt(TimeSpan limit);
 
     /// <summary>Saves what has been drawn this frame as a PNG file; false when it cannot be written.</summary>
@@ -22,7 +22,17 @@ public interface IFrameRenderer
 
     /// <summary>The memory the drawn textures and font atlases hold.</summary>
     RendererMemory Memory { get; }
+
+    /// <summary>What the last <see cref="Draw"/> submitted.</summary>
+    DrawStats LastDraw { get; }
 }
+
+/// <summary>
+/// One frame's submission: quads issued (glyphs and pie segments count one each), the window pixels they cover
+/// (overlaps counted again), and how often the bound texture changed between consecutive quads (each change ends
+/// a draw call).
+/// </summary>
+public readonly record struct DrawStats(int Quads, double CoveredPixels, int TextureChanges);
 
 /// <summary>Bytes of pixels handed to the GPU, by kind.</summary>
 public readonly record struct RendererMemory(long SpriteTextureBytes, long FontAtlasBytes);

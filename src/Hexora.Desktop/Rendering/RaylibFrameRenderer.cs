@@ -15,15 +15,16 @@ namespace Hexora.Desktop.Rendering;
 /// The frame loop's renderer on Raylib: the display list drawn with rlgl, the sprite textures and font atlases it
 /// draws from (rendered on workers, uploaded here), and the back buffer read back for screenshots.
 /// </summary>
-public sealed class RaylibFrameRenderer(SpriteTextures art, FontAtlases fonts, Log log, StartupWarmUp? warming = null) : IFrameRenderer
+public sealed class RaylibFrameRenderer(SpriteTextures art, FontAtlases fonts, Log log, StartupWarmUp? warming = null, AtlasPages? pages = null) : IFrameRenderer
 {
     private static readonly TimeSpan WarmUpWait = TimeSpan.FromSeconds(2);
 
-    private readonly DisplayListRenderer renderer = new(art, fonts);
+    private readonly DisplayListRenderer renderer = new(art, fonts, pages);
     private readonly List<int> spriteScratch = [];
     private bool started;
 
-    public RendererMemory Memory => new(art.UploadedBytes, fonts.UploadedBytes);
+    /// <summary>The atlas pages count with the sprites' textures.</summary>
+    public RendererMemory Memory => new(art.UploadedBytes + (pages?.Bytes ?? 0), fonts.UploadedBytes);
 
     public void BeginFrame(float canvasScale)
     {
@@ -33,6 +34,7 @@ public sealed class RaylibFrameRenderer(SpriteTextures art, FontAtlases fonts, L
             started = true;
             warming?.Wait(WarmUpWait);
         }
+        if (pages is not null) pages.PageHeight = AtlasPages.HeightFor(canvasScale);
         art.SetCanvasScale(canvasScale);
         art.UploadFinished();
         fonts.UploadFinished();
@@ -57,10 +59,14 @@ public sealed class RaylibFrameRenderer(SpriteTextures art, FontAtlases fonts, L
 
     public void Draw(DisplayList list) => renderer.Draw(list);
 
+    public DrawStats LastDraw => renderer.LastDraw;
+
     public void WaitForAllArt(TimeSpan limit)
     {
         var until = Stopwatch.StartNew();
         while (art.Outstanding > 0 && until.Elapsed < limit) art.WaitFor([], TimeSpan.FromMilliseconds(50));
+        var left = limit - until.Elapsed;
+        fonts.WaitForAll(left > TimeSpan.Zero ? left : TimeSpan.Zero);
     }
 
     public unsafe bool CaptureScreen(string pngPath)

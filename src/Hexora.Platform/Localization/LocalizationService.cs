@@ -29,6 +29,9 @@ public sealed class LocalizationService
     /// <summary>Raised after <see cref="CurrentLanguage"/> changes, so labels can show their new texts.</summary>
     public event Action? LanguageChanged;
 
+    /// <summary>How many handlers listen to <see cref="LanguageChanged"/>; each label leaves when it is destroyed.</summary>
+    public int LanguageListenerCount => LanguageChanged?.GetInvocationList().Length ?? 0;
+
     /// <summary>The texts the service reads.</summary>
     public LocalizationTable Table { get; }
 

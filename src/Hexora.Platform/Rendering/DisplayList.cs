@@ -7,6 +7,9 @@ public sealed class DisplayList
 
     /// <summary>The number of commands of this frame.</summary>
     public int Count { get; private set; }
+    /// <summary>Commands the reused buffer holds before it must grow (it grows only for a busier frame than any before).</summary>
+    public int Capacity => commands.Length;
+
     /// <summary>The commands in drawing order (back to front).</summary>
     public ReadOnlySpan<DrawCommand> Commands => commands.AsSpan(0, Count);
 

@@ -37,6 +37,16 @@ public sealed class AutoPlayer
             },
         });
         playing = host;
+        return Play(host, seed, () => reason, prepare);
+    }
+
+    /// <summary>
+    /// Plays one game in <paramref name="host"/> from wherever it is (the play scene is loaded afresh) to its results
+    /// screen; <paramref name="endReason"/> tells how the game ended, as the host's trace heard it, and
+    /// <paramref name="prepare"/> may change the saved settings before the game starts.
+    /// </summary>
+    public GameResult Play(HeadlessHost host, int seed, Func<string>? endReason = null, Action<SaveSystem>? prepare = null)
+    {
         if (host.Engine.AppServices.Get<SaveSystem>() is { } save)
         {
             save.TutorialWatched = true; // a returning player: no pager
@@ -56,7 +66,7 @@ public sealed class AutoPlayer
         }
         host.Step(3);
         var score = board.ScoreScript?.ScorePoints ?? 0;
-        return new GameResult(seed, score, reason, board.UseMerger, board.BonusRoundActive,
+        return new GameResult(seed, score, endReason?.Invoke() ?? "unknown", board.UseMerger, board.BonusRoundActive,
             board.MakeCombo, board.UseMerger, board.MergeXhex, board.ClearObjectives, board.MakeComboX, drops,
             host.GameTime);
     }

@@ -128,6 +128,7 @@ public sealed class FrameLoopTests : IDisposable
     private sealed class FakeRenderer(List<string> calls) : IFrameRenderer
     {
         public RendererMemory Memory => default;
+        public DrawStats LastDraw => default;
         public void BeginFrame(float canvasScale) => calls.Add("renderer frame");
         public void Prepare(DisplayList list, TimeSpan wait) => calls.Add("prepare");
         public void Draw(DisplayList list) => calls.Add("draw");
