@@ -116,7 +116,7 @@ public static partial class ShellSceneBuilder
         if (index == 0)
         {
             var localized = body.GetComponent<LocalizedLabel>()!;
-            void Show() => localized.SetTerm(bodyTerm, PlayKeyNames(e.Input.Keys));
+            void Show() => localized.SetTerm(bodyTerm, PlayKeyNames(e));
             Show();
             body.AddComponent<KeyMapFollower>().Show = Show;
         }
@@ -139,8 +139,7 @@ public static partial class ShellSceneBuilder
         return button;
     }
 
-    /// <summary>The cap names of the keys that take tray 1, 2 and 3's groups and that turn a group, in that order.</summary>
-    internal static object[] PlayKeyNames(KeyMap keys) =>
-        [.. new[] { Intent.Choose1, Intent.Choose2, Intent.Choose3, Intent.Rotate }
-            .Select(intent => keys.KeyOf(intent) is { } key ? KeyMap.CapName(key) : "?")];
-}
+    /// <summary>The cap names of the keys that take tray 1, 2 and 3's groups, that turn a group and that drop it, in that order.</summary>
+    internal static object[] PlayKeyNames(Engine e) =>
+        [.. new[] { Intent.Choose1, Intent.Choose2, Intent.Choose3, Intent.Rotate, Intent.Confirm }
+            .Select(intent => e.Input.Keys.KeyOf(intent) is { } key ? KeyCapButton.NameOf(e, key) : "?")];}

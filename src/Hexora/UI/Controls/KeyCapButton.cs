@@ -13,13 +13,15 @@ public sealed class KeyCapButton : Component
     public Image? Arrow;
     private bool listening;
 
-    public override void Start()
+    // Listens from Awake: the screen may stay hidden (and not start) while the keys change.
+    public override void Awake()
     {
         Engine.Input.Keys.Changed += Show;
         Engine.Localization.LanguageChanged += Show;
         listening = true;
-        Show();
     }
+
+    public override void Start() => Show();
 
     public override void OnDestroy()
     {

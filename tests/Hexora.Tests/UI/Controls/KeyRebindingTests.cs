@@ -77,6 +77,8 @@ public sealed class KeyRebindingTests
         var traces = new List<string>();
         using var again = Start(folder.Path, traces);
         Assert.Equal(Key.K, again.Engine.Input.Keys.KeyOf(Intent.Choose1));
+        var howToPlay = ShellHost.Find(again, "Page1").FindChild("Card")!.FindChild("Text")!.GetComponent<Label>()!.Text;
+        Assert.EndsWith("Keys: K, 2 and 3 take a group, R rotates it, L drops it.", howToPlay);
         again.LoadScene(GameEconomy.GameplaySceneName);
         again.Step(2.5);
         var play = ShellHost.OnManager<IntentPlay>(again);
