@@ -78,9 +78,12 @@ public sealed class KeyMap
     }
 
     /// <summary>Puts <paramref name="key"/> on the first binding of <paramref name="intent"/>; see <see cref="Rebind(int, Key)"/>.</summary>
-    public Intent? Rebind(Intent intent, Key key) =>
-        Rebind(Array.FindIndex(Defaults, d => d.Intent == intent) is >= 0 and var binding
-            ? binding : throw new ArgumentException($"no key sends {intent}", nameof(intent)), key);
+    public Intent? Rebind(Intent intent, Key key)
+    {
+        int binding = Array.FindIndex(Defaults, d => d.Intent == intent);
+        if (binding < 0) throw new ArgumentException($"no key sends {intent} without Shift", nameof(intent));
+        return Rebind(binding, key);
+    }
 
     /// <summary>Gives every binding the game's own key back.</summary>
     public void Reset()
