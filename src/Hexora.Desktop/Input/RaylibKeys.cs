@@ -54,6 +54,13 @@ public sealed class RaylibKeys(IKeyboardDevice keyboard) : IInputSource
         (Key.Digit3, KeyboardKey.Kp3), (Key.Q, KeyboardKey.Q), (Key.W, KeyboardKey.W), (Key.E, KeyboardKey.E),
         (Key.A, KeyboardKey.A), (Key.S, KeyboardKey.S), (Key.Tab, KeyboardKey.Tab), (Key.PageUp, KeyboardKey.PageUp),
         (Key.PageDown, KeyboardKey.PageDown),
+        (Key.C, KeyboardKey.C), (Key.F, KeyboardKey.F), (Key.G, KeyboardKey.G), (Key.H, KeyboardKey.H),
+        (Key.I, KeyboardKey.I), (Key.J, KeyboardKey.J), (Key.K, KeyboardKey.K), (Key.L, KeyboardKey.L),
+        (Key.M, KeyboardKey.M), (Key.N, KeyboardKey.N), (Key.O, KeyboardKey.O), (Key.T, KeyboardKey.T),
+        (Key.U, KeyboardKey.U), (Key.V, KeyboardKey.V), (Key.X, KeyboardKey.X), (Key.Y, KeyboardKey.Y),
+        (Key.Z, KeyboardKey.Z), (Key.Digit0, KeyboardKey.Zero), (Key.Digit4, KeyboardKey.Four),
+        (Key.Digit5, KeyboardKey.Five), (Key.Digit6, KeyboardKey.Six), (Key.Digit7, KeyboardKey.Seven),
+        (Key.Digit8, KeyboardKey.Eight), (Key.Digit9, KeyboardKey.Nine),
     ];
 
     private static readonly RaylibKeyboard Keyboard = new();
@@ -67,13 +74,13 @@ public sealed class RaylibKeys(IKeyboardDevice keyboard) : IInputSource
         if (AltDown(keyboard)) return;
         input.ShiftDown = keyboard.Down(KeyboardKey.LeftShift) || keyboard.Down(KeyboardKey.RightShift);
         foreach (var (key, raylibKey) in Keys)
-            if (keyboard.Pressed(raylibKey) || (Repeats(key) && keyboard.Repeated(raylibKey))) input.SetKeyPressed(key);
+            if (keyboard.Pressed(raylibKey) || (Repeats(input.KeyMap, key) && keyboard.Repeated(raylibKey))) input.SetKeyPressed(key);
         // The numeric keypad's Enter is Enter to a player.
         if (keyboard.Pressed(KeyboardKey.KpEnter)) input.SetKeyPressed(Key.Enter);
     }
 
     /// <summary>Only the moves repeat while held: a repeated Return or Escape would act twice.</summary>
-    private static bool Repeats(Key key) => KeyBindings.IntentOf(key, false) is
+    private static bool Repeats(KeyMap map, Key key) => map.IntentOf(key, false) is
         Intent.Up or Intent.Down or Intent.Left or Intent.Right or Intent.UpLeft or Intent.UpRight or Intent.DownLeft or Intent.DownRight;
 
     internal static bool AltDown() => AltDown(Keyboard);

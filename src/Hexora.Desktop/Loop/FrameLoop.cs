@@ -21,7 +21,7 @@ public sealed class FrameLoop(
     /// <summary>The first frame has no frame before it to measure.</summary>
     private const float FirstFrameSeconds = 1f / 60f;
 
-    private readonly InputSnapshot input = new();
+    private readonly InputSnapshot input = new() { KeyMap = engine.Input.Keys };
     private readonly Stopwatch frameTimer = new();
     private string? sceneLoaded;
     private Vector2 lastSize;

@@ -55,6 +55,7 @@ public sealed class HeadlessHost : IDisposable
             AppServices = options.AppServices,
         });
         input.ScreenSize = options.ScreenSize;
+        input.KeyMap = Engine.Input.Keys;
         Pointer = new HostPointer(this);
         Keys = new HostKeys(input);
         setup?.Invoke(Engine);

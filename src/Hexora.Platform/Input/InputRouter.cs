@@ -30,6 +30,9 @@ public sealed class InputRouter
 
     internal InputRouter(Engine engine) => this.engine = engine;
 
+    /// <summary>Which intent each key sends in this engine; a host reads its keys through it.</summary>
+    public KeyMap Keys { get; } = new();
+
     /// <summary>The back key (Escape, a gamepad's B) went down this frame and nothing has taken it yet.</summary>
     public bool BackPressed => IntentPressed(Intent.Back);
 

@@ -19,12 +19,18 @@ public sealed class InputSnapshot
     /// <summary>Whether a Shift key is held while the keys of this frame went down.</summary>
     public bool ShiftDown { get; set; }
 
-    /// <summary>Records that the key went down this frame; the intent it is bound to (<see cref="KeyBindings"/>) is recorded with it.</summary>
+    /// <summary>The keys' intents; the engine's own once a host has given it (<see cref="Hosting.Engine"/>'s input).</summary>
+    public KeyMap KeyMap { get; set; } = new();
+
+    /// <summary>Records that the key went down this frame; the intent it is bound to (<see cref="KeyMap"/>) is recorded with it.</summary>
     public void SetKeyPressed(Key key)
     {
         pressed[(int)key] = true;
-        if (KeyBindings.IntentOf(key, ShiftDown) is { } intent) AddIntent(intent);
+        if (KeyMap.IntentOf(key, ShiftDown) is { } intent) AddIntent(intent);
     }
+
+    /// <summary>Records that the key went down this frame without its intent: a replay brings the intents it recorded.</summary>
+    public void SetKeyPressedOnly(Key key) => pressed[(int)key] = true;
 
     /// <summary>Whether the key went down this frame.</summary>
     public bool WasPressed(Key key) => pressed[(int)key];

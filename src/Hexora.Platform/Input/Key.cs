@@ -57,4 +57,53 @@ public enum Key
     PageUp,
     /// <summary>Page Down.</summary>
     PageDown,
+    // Keys a player may bind, added after the first ones so that saved recordings keep their key numbers.
+    /// <summary>The letter C.</summary>
+    C,
+    /// <summary>The letter F.</summary>
+    F,
+    /// <summary>The letter G.</summary>
+    G,
+    /// <summary>The letter H.</summary>
+    H,
+    /// <summary>The letter I.</summary>
+    I,
+    /// <summary>The letter J.</summary>
+    J,
+    /// <summary>The letter K.</summary>
+    K,
+    /// <summary>The letter L.</summary>
+    L,
+    /// <summary>The letter M.</summary>
+    M,
+    /// <summary>The letter N.</summary>
+    N,
+    /// <summary>The letter O.</summary>
+    O,
+    /// <summary>The letter T.</summary>
+    T,
+    /// <summary>The letter U.</summary>
+    U,
+    /// <summary>The letter V.</summary>
+    V,
+    /// <summary>The letter X.</summary>
+    X,
+    /// <summary>The letter Y.</summary>
+    Y,
+    /// <summary>The letter Z.</summary>
+    Z,
+    /// <summary>The digit 0 (top row or keypad).</summary>
+    Digit0,
+    /// <summary>The digit 4 (top row or keypad).</summary>
+    Digit4,
+    /// <summary>The digit 5 (top row or keypad).</summary>
+    Digit5,
+    /// <summary>The digit 6 (top row or keypad).</summary>
+    Digit6,
+    /// <summary>The digit 7 (top row or keypad).</summary>
+    Digit7,
+    /// <summary>The digit 8 (top row or keypad).</summary>
+    Digit8,
+    /// <summary>The digit 9 (top row or keypad).</summary>
+    Digit9,
 }

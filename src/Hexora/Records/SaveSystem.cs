@@ -57,6 +57,8 @@ public sealed class SaveSystem : Component
     public bool ReducedMotion;
     /// <summary>Size of the texts around the board, in percent: 100, 125 or 150.</summary>
     public int TextSize = SavedEntries.NormalTextSize;
+    /// <summary>The player's keys, as the key map saves them; empty for the game's own.</summary>
+    public string KeyMap = "";
 
     private IPreferenceStore Store => Engine.Preferences;
 

@@ -41,6 +41,8 @@ public static class SavedEntries
     public static readonly SavedValue<int> ColourPalette = Value(PreferenceEntry.Int("ColourPalette"), s => s.ColourPalette, (s, v) => s.ColourPalette = v, BoundedPalette);
     public static readonly SavedValue<bool> ReducedMotion = Value(PreferenceEntry.Bool("ReducedMotion"), s => s.ReducedMotion, (s, v) => s.ReducedMotion = v);
     public static readonly SavedValue<int> TextSize = Value(PreferenceEntry.Int("TextSize", NormalTextSize), s => s.TextSize, (s, v) => s.TextSize = v, BoundedTextSize);
+    /// <summary>Empty for the game's own keys (see <see cref="Hexora.Platform.Input.KeyMap.Save"/>).</summary>
+    public static readonly SavedValue<string> KeyMap = Value(PreferenceEntry.String("KeyMap"), s => s.KeyMap, (s, v) => s.KeyMap = v);
 
     /// <summary>The text sizes a player can choose, in percent; the first is the game's own.</summary>
     public static readonly IReadOnlyList<int> TextSizes = [NormalTextSize, 125, 150];

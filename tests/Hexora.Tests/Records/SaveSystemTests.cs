@@ -50,6 +50,7 @@ public class SaveSystemTests
             ["ColourPalette"] = (StoredEntries.Int, 0L),
             ["ReducedMotion"] = (StoredEntries.Bool, 0L),
             ["TextSize"] = (StoredEntries.Int, 100L),
+            ["KeyMap"] = (StoredEntries.String, ""),
         };
         stored.Remove("PlayerName");
         Assert.Equal(expected.OrderBy(p => p.Key), stored.OrderBy(p => p.Key));
@@ -223,7 +224,7 @@ public class SaveSystemTests
         "Long LastClearOfBotsBestToday", "Int CountOfListOfBotsBestToday", "String ListOfBotsBestTodayName0", "Int ListOfBotsBestTodayScore0",
         "Long LastClearOfBotsBestAllTime", "Int CountOfListOfBotsBestAllTime", "String ListOfBotsBestAllTimeName0", "Int ListOfBotsBestAllTimeScore0",
         "Bool TutorialWatched", "Int DayCounterAnalytic", "Long LastDayPlayedTicks",
-        "Int ColourPalette", "Bool ReducedMotion", "Int TextSize",
+        "Int ColourPalette", "Bool ReducedMotion", "Int TextSize", "String KeyMap",
     ];
 
     internal static SaveSystem NewSaveSystem(IPreferenceStore store)

@@ -75,10 +75,10 @@ public sealed class ReplayPlayer
         float scale = engine.CanvasScale;
         input.PointerPixels = new Vector2(frame.Pointer.X * scale, input.ScreenSize.Y - frame.Pointer.Y * scale);
         input.PointerDown = frame.PointerDown;
-        // Keys add the intents they are bound to; the recorded intents also hold a gamepad's.
+        // The recorded intents hold the keys' intents as they were bound then, and a gamepad's.
         input.ShiftDown = frame.ShiftDown;
         for (int k = 0; k < ReplayFormat.KeyNames.Length; k++)
-            if ((frame.Keys >> k & 1) != 0) input.SetKeyPressed(ReplayFormat.KeyNames[k]);
+            if ((frame.Keys >> k & 1) != 0) input.SetKeyPressedOnly(ReplayFormat.KeyNames[k]);
         for (int k = 0; k < ReplayFormat.IntentNames.Length; k++)
             if ((frame.Intents >> k & 1) != 0) input.AddIntent(ReplayFormat.IntentNames[k]);
         return frame.DeltaSeconds;

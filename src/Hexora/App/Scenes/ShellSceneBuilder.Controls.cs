@@ -2,13 +2,15 @@ using System.Numerics;
 using Hexora.Platform;
 using Hexora.Platform.Core;
 using Hexora.Platform.Hosting;
+using Hexora.Platform.Input;
 using Hexora.Platform.UI;
 using Hexora.UI;
 using Hexora.UI.Controls;
 
 namespace Hexora.App.Scenes;
 
-// The controls screen: each action with its keys (drawn as key caps) and its gamepad buttons (the pad's own glyphs).
+// The controls screen: each action with its keys (drawn as key caps, each a button that takes a new key) and its
+// gamepad buttons (the pad's own glyphs).
 public static partial class ShellSceneBuilder
 {
     public const string ControlsButtonName = "ControlsButton";
@@ -27,26 +29,35 @@ public static partial class ShellSceneBuilder
         var p = panel.GameObject;
         Text(e, p, "Title", "Controls.Title", new Vector2(0, 510), new Vector2(700, 110), Theme.TitleSize);
 
+        var rebinder = host.AddComponent<KeyRebinder>();
         float y = FirstRowY;
-        Row(e, p, "Controls.Take", y, x => Caps(e, p, x, y, "1", "2", "3") + KeyCap(e, p, "Tab", x + 3 * (Cap + CapGap), y, 78),
+        Row(e, p, "Controls.Take", y, x => Caps(e, p, rebinder, x, y, Key.Digit1, Key.Digit2, Key.Digit3) + BindingCap(e, p, rebinder, Key.Tab, x + 3 * (Cap + CapGap), y, 78),
             x => Shoulder(e, p, "LB", x, y) + Shoulder(e, p, "RB", x + 64, y));
         y -= RowStep;
-        Row(e, p, "Controls.Move", y, x => MoveKeys(e, p, x, y), x => Glyph(e, p, "pad_dpad", x, y, 58) + Glyph(e, p, "pad_stick", x + 64, y, 58));
+        Row(e, p, "Controls.Move", y, x => MoveKeys(e, p, rebinder, x, y), x => Glyph(e, p, "pad_dpad", x, y, 58) + Glyph(e, p, "pad_stick", x + 64, y, 58));
         y -= RowStep;
-        Row(e, p, "Controls.Turn", y, x => Caps(e, p, x, y, "R") + NamedKeyCap(e, p, "Controls.Space", x + Cap + CapGap, y, NamedCap),
+        Row(e, p, "Controls.Turn", y, x => Caps(e, p, rebinder, x, y, Key.R) + BindingCap(e, p, rebinder, Key.Space, x + Cap + CapGap, y, NamedCap),
             x => Face(e, p, "X", Theme.Piece[1], x, y) + Face(e, p, "Y", Theme.Piece[3], x + 58, y));
         y -= RowStep;
-        Row(e, p, "Controls.Drop", y, x => NamedKeyCap(e, p, "Controls.Return", x, y, NamedCap), x => Face(e, p, "A", Theme.Piece[0], x, y));
+        Row(e, p, "Controls.Drop", y, x => BindingCap(e, p, rebinder, Key.Enter, x, y, NamedCap), x => Face(e, p, "A", Theme.Piece[0], x, y));
         y -= RowStep;
-        Row(e, p, "Controls.PutBack", y, x => KeyCap(e, p, "Esc", x, y, 70), x => Face(e, p, "B", Theme.Accent, x, y));
+        Row(e, p, "Controls.PutBack", y, x => BindingCap(e, p, rebinder, Key.Escape, x, y, 70), x => Face(e, p, "B", Theme.Accent, x, y));
         y -= RowStep;
-        Row(e, p, "Controls.Pause", y, x => Caps(e, p, x, y, "P"), x => Glyph(e, p, "pad_start", x, y, 64, 40));
+        Row(e, p, "Controls.Pause", y, x => Caps(e, p, rebinder, x, y, Key.P), x => Glyph(e, p, "pad_start", x, y, 64, 40));
         y -= RowStep;
-        Row(e, p, "Controls.Menus", y, x => KeyCap(e, p, "Tab", x, y, 78) + NamedKeyCap(e, p, "Controls.Return", x + 84, y, NamedCap),
+        Row(e, p, "Controls.Menus", y, x => BindingCap(e, p, rebinder, Key.Tab, x, y, 78) + BindingCap(e, p, rebinder, Key.Enter, x + 84, y, NamedCap),
             x => Glyph(e, p, "pad_dpad", x, y, 58) + Face(e, p, "A", Theme.Piece[0], x + 64, y));
 
-        var close = TextButton(e, p, "CloseButton", "button", new Vector2(0, -515), new Vector2(440, 120), "Settings.Close");
+        var message = Text(e, p, "KeyMessage", "", new Vector2(0, y - 62), new Vector2(820, 44), CapNameSize, font: RegularFont);
+        message.WordWrap = false;
+        message.AutoShrink = true;
+        rebinder.Message = LocalizedLabel.Attach(message, "");
+
+        var reset = TextButton(e, p, "ResetKeysButton", "button", new Vector2(-215, -515), new Vector2(400, 120), "Controls.ResetKeys", Theme.SmallSize);
+        reset.OnClick.AddListener(rebinder.ResetKeys);
+        var close = TextButton(e, p, "CloseButton", "button", new Vector2(215, -515), new Vector2(400, 120), "Settings.Close");
         close.OnClick.AddListener(screen.Close);
+        screen.Rebinder = rebinder;
         screen.Root = root;
         screen.Background = dimmer;
         screen.Container = panel;
@@ -87,30 +98,42 @@ public static partial class ShellSceneBuilder
         pad(PadX);
     }
 
-    private static float Caps(Engine e, GameObject panel, float x, float y, params string[] names)
+    private static float Caps(Engine e, GameObject panel, KeyRebinder rebinder, float x, float y, params Key[] keys)
     {
-        for (int i = 0; i < names.Length; i++) KeyCap(e, panel, names[i], x + i * (Cap + CapGap), y, Cap);
-        return names.Length * (Cap + CapGap);
+        for (int i = 0; i < keys.Length; i++) BindingCap(e, panel, rebinder, keys[i], x + i * (Cap + CapGap), y, Cap);
+        return keys.Length * (Cap + CapGap);
     }
 
-    /// <summary>A key cap of <paramref name="width"/> with its name on it; x is its left edge.</summary>
-    private static float KeyCap(Engine e, GameObject panel, string name, float x, float y, float width, float height = Cap)
+    /// <summary>The cap of the binding that has <paramref name="key"/> in the game's own map; pressing it asks for a new key.</summary>
+    private static float BindingCap(Engine e, GameObject panel, KeyRebinder rebinder, Key key, float x, float y, float width, float height = Cap)
     {
-        var cap = CapImage(e, panel, x, y, width, height);
-        var text = Ui.Label(e, cap.GameObject, "Name", name, new Vector2(0, 3), new Vector2(width - 8, height - 10), height * 0.5f, CapText);
-        text.WordWrap = false;
-        text.AutoShrink = true;
+        var shown = ShownCap(e, panel, key, x, y, width, height);
+        shown.GetComponent<Image>()!.RaycastTarget = true;
+        var button = shown.AddComponent<Button>();
+        button.AddComponent<Hexora.UI.Sound.ButtonSound>();
+        button.OnClick.AddListener(() => rebinder.Begin(shown.Binding));
         return width + CapGap;
     }
 
-    /// <summary>A key cap whose name is a text of the game's languages (Space, Return).</summary>
-    private static float NamedKeyCap(Engine e, GameObject panel, string term, float x, float y, float width)
+    /// <summary>
+    /// A cap showing the key now on the binding that has <paramref name="key"/> in the game's own map (an arrow key
+    /// as its arrow). x is its left edge.
+    /// </summary>
+    private static KeyCapButton ShownCap(Engine e, GameObject panel, Key key, float x, float y, float width, float height)
     {
-        var cap = CapImage(e, panel, x, y, width, Cap);
-        var text = Text(e, cap.GameObject, "Name", term, new Vector2(0, 3), new Vector2(width - 10, Cap - 10), CapNameSize, CapText);
-        text.WordWrap = false;
-        text.AutoShrink = true;
-        return width + CapGap;
+        var cap = Ui.Image(e, panel, "Key" + key, "key_cap", new Vector2(x + width / 2, y), new Vector2(width, height));
+        cap.RaycastTarget = false;
+        var name = Ui.Label(e, cap.GameObject, "Name", "", new Vector2(0, 3), new Vector2(width - 8, height - 10), Math.Min(height * 0.5f, CapNameSize), CapText);
+        name.WordWrap = false;
+        name.AutoShrink = true;
+        var arrow = Ui.Image(e, cap.GameObject, "Arrow", "icon_arrow_right", new Vector2(0, 3), new Vector2(height * 0.55f, height * 0.55f));
+        arrow.Color = CapText;
+        arrow.RaycastTarget = false;
+        var shown = cap.AddComponent<KeyCapButton>();
+        shown.Binding = KeyMap.DefaultBindingOf(key);
+        shown.Name = name;
+        shown.Arrow = arrow;
+        return shown;
     }
 
     private static Image CapImage(Engine e, GameObject panel, float x, float y, float width, float height)
@@ -121,37 +144,19 @@ public static partial class ShellSceneBuilder
     }
 
     /// <summary>Q W E over A S D, then the arrow keys as an inverted T.</summary>
-    private static float MoveKeys(Engine e, GameObject panel, float x, float y)
+    private static float MoveKeys(Engine e, GameObject panel, KeyRebinder rebinder, float x, float y)
     {
-        string[] top = ["Q", "W", "E"], bottom = ["A", "S", "D"];
+        Key[] top = [Key.Q, Key.W, Key.E], bottom = [Key.A, Key.S, Key.D];
         for (int i = 0; i < 3; i++)
         {
-            KeyCap(e, panel, top[i], x + i * (SmallCap + CapGap), y + 25, SmallCap, SmallCap);
-            KeyCap(e, panel, bottom[i], x + i * (SmallCap + CapGap), y - 25, SmallCap, SmallCap);
+            BindingCap(e, panel, rebinder, top[i], x + i * (SmallCap + CapGap), y + 25, SmallCap, SmallCap);
+            BindingCap(e, panel, rebinder, bottom[i], x + i * (SmallCap + CapGap), y - 25, SmallCap, SmallCap);
         }
         float arrows = x + 3 * (SmallCap + CapGap) + 8;
-        ArrowCap(e, panel, arrows + SmallCap + CapGap, y + 25, 90);
-        Arrows(e, panel, arrows, y - 25);
+        BindingCap(e, panel, rebinder, Key.Up, arrows + SmallCap + CapGap, y + 25, SmallCap, SmallCap);
+        Key[] line = [Key.Left, Key.Down, Key.Right];
+        for (int i = 0; i < 3; i++) BindingCap(e, panel, rebinder, line[i], arrows + i * (SmallCap + CapGap), y - 25, SmallCap, SmallCap);
         return arrows - x + 3 * (SmallCap + CapGap);
-    }
-
-    /// <summary>The left, down and right arrow keys in a line.</summary>
-    private static float Arrows(Engine e, GameObject panel, float x, float y)
-    {
-        ArrowCap(e, panel, x, y, 180);
-        ArrowCap(e, panel, x + SmallCap + CapGap, y, -90);
-        ArrowCap(e, panel, x + 2 * (SmallCap + CapGap), y, 0);
-        return 3 * (SmallCap + CapGap);
-    }
-
-    /// <summary>An arrow key: the right-pointing arrow turned by <paramref name="degrees"/>.</summary>
-    private static void ArrowCap(Engine e, GameObject panel, float x, float y, float degrees)
-    {
-        var cap = CapImage(e, panel, x, y, SmallCap, SmallCap);
-        var arrow = Ui.Image(e, cap.GameObject, "Arrow", "icon_arrow_right", new Vector2(0, 3), new Vector2(SmallCap * 0.55f, SmallCap * 0.55f));
-        arrow.Color = CapText;
-        arrow.RaycastTarget = false;
-        arrow.Transform.LocalRotation = degrees;
     }
 
     /// <summary>A round face button in its colour with its letter; x is its left edge.</summary>

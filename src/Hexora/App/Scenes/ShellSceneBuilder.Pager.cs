@@ -7,6 +7,8 @@ using Hexora.Platform.Hosting;
 using Hexora.Platform.UI;
 using Hexora.UI.HowToPlay;
 
+using Hexora.UI.Controls;
+
 namespace Hexora.App.Scenes;
 
 // The how-to-play pager: title, a swipeable row of illustrated pages, page dots, previous and next buttons.
@@ -111,7 +113,13 @@ public static partial class ShellSceneBuilder
         if (art.Sprite is { } sprite && sprite.NativeSize.X < 700) art.Transform.SizeDelta = sprite.NativeSize * 1.4f;
         var body = Text(e, card.GameObject, "Text", bodyTerm, new Vector2(0, -290), new Vector2(780, 420), Theme.BodySize * 1.1f, font: RegularFont);
         // The first page names the keys that play it, read from the key map so that the text follows the keys.
-        if (index == 0) body.GetComponent<LocalizedLabel>()!.SetTerm(bodyTerm, PlayKeyNames());
+        if (index == 0)
+        {
+            var localized = body.GetComponent<LocalizedLabel>()!;
+            void Show() => localized.SetTerm(bodyTerm, PlayKeyNames(e));
+            Show();
+            body.AddComponent<KeyMapFollower>().Show = Show;
+        }
         body.VerticalAlignment = VAlign.Top;
         body.AutoShrink = true;
         return page;
@@ -131,8 +139,7 @@ public static partial class ShellSceneBuilder
         return button;
     }
 
-    /// <summary>The cap names of the keys that take tray 1, 2 and 3's groups and that turn a group, in that order.</summary>
-    internal static object[] PlayKeyNames() =>
-        [.. new[] { Intent.Choose1, Intent.Choose2, Intent.Choose3, Intent.Rotate }
-            .Select(intent => KeyBindings.KeyOf(intent) is { } key ? KeyBindings.CapName(key) : "?")];
-}
+    /// <summary>The cap names of the keys that take tray 1, 2 and 3's groups, that turn a group and that drop it, in that order.</summary>
+    internal static object[] PlayKeyNames(Engine e) =>
+        [.. new[] { Intent.Choose1, Intent.Choose2, Intent.Choose3, Intent.Rotate, Intent.Confirm }
+            .Select(intent => e.Input.Keys.KeyOf(intent) is { } key ? KeyCapButton.NameOf(e, key) : "?")];}

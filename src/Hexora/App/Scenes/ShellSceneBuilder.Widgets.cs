@@ -2,6 +2,7 @@ using System.Numerics;
 using Hexora.Platform;
 using Hexora.Platform.Core;
 using Hexora.Platform.Hosting;
+using Hexora.Platform.Input;
 using Hexora.Platform.UI;
 using Hexora.UI;
 using Hexora.UI.Access;
@@ -236,8 +237,8 @@ public static partial class ShellSceneBuilder
     {
         var hint = Ui.Node(e, panel, "KeyHint", new Vector2(400, y), new Vector2(2 * SmallCap + CapGap, SmallCap));
         hint.AddComponent<KeyHint>();
-        ArrowCap(e, hint, -SmallCap - CapGap / 2, 0, 180);
-        ArrowCap(e, hint, CapGap / 2, 0, 0);
+        ShownCap(e, hint, Key.Left, -SmallCap - CapGap / 2, 0, SmallCap, SmallCap);
+        ShownCap(e, hint, Key.Right, CapGap / 2, 0, SmallCap, SmallCap);
         hint.SetActive(false);
     }
 

@@ -9,6 +9,7 @@ public sealed class ControlsScreen : Component
     public GameObject? Root;
     public Image? Background;
     public AlphaGroup? Container;
+    public KeyRebinder? Rebinder;
     private bool open;
 
     /// <summary>True from the opening until the closing fade has ended.</summary>
@@ -27,6 +28,7 @@ public sealed class ControlsScreen : Component
     public void Close()
     {
         if (!open || Root is null) return;
+        Rebinder?.Cancel();
         DialogAnimation.Hide(Background, Container, () =>
         {
             Root.SetActive(false);

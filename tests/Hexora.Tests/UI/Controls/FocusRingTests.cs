@@ -169,8 +169,9 @@ public sealed class FocusRingTests
         host.Step(0.6);
         var screen = host.Find<ControlsScreen>()!;
         Assert.True(screen.IsOpen);
-        Assert.Equal("CloseButton", FocusedName(host)); // the screen's one stop
+        Assert.StartsWith("Key", FocusedName(host)); // a key cap, ready for a new key
 
+        FocusOn(host, "CloseButton");
         Press(host, Key.Enter);
         host.Step(0.6);
         Assert.False(screen.IsOpen);
