@@ -142,4 +142,5 @@ public static partial class ShellSceneBuilder
     /// <summary>The cap names of the keys that take tray 1, 2 and 3's groups, that turn a group and that drop it, in that order.</summary>
     internal static object[] PlayKeyNames(Engine e) =>
         [.. new[] { Intent.Choose1, Intent.Choose2, Intent.Choose3, Intent.Rotate, Intent.Confirm }
-            .Select(intent => e.Input.Keys.KeyOf(intent) is { } key ? KeyCapButton.NameOf(e, key) : "?")];}
+            .Select(intent => e.Input.Keys.KeyOf(intent) is { } key ? KeyCapButton.NameOf(e, key) : "?")];
+}
