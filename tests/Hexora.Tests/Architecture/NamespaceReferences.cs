@@ -125,9 +125,9 @@ internal sealed class NamespaceReferences
                 else member.DecodeFieldSignature(context, null);
                 break;
             case HandleKind.MethodSpecification:
-                var spec = md.GetMethodSpecification((MethodSpecificationHandle)handle);
-                spec.DecodeSignature(context, null);
-                Token(spec.Method, context, members);
+                var generic = md.GetMethodSpecification((MethodSpecificationHandle)handle);
+                generic.DecodeSignature(context, null);
+                Token(generic.Method, context, members);
                 break;
         }
     }
@@ -171,11 +171,11 @@ internal sealed class NamespaceReferences
         {
             HandleKind.TypeDefinition => Seen(names.Name((TypeDefinitionHandle)handle)),
             HandleKind.TypeReference => Seen(names.Name((TypeReferenceHandle)handle)),
-            HandleKind.TypeSpecification => Specification((TypeSpecificationHandle)handle),
+            HandleKind.TypeSpecification => Constructed((TypeSpecificationHandle)handle),
             _ => "",
         };
 
-        private string Specification(TypeSpecificationHandle handle) =>
+        private string Constructed(TypeSpecificationHandle handle) =>
             md.GetTypeSpecification(handle).DecodeSignature(this, null);
 
         private string Seen(string name)
